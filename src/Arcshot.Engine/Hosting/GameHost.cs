@@ -1,0 +1,219 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace Arcshot.Engine;
+
+/// <summary>
+/// Runs the game: headless (fast, no window, fixed frame time) for tests and tools, or in a
+/// desktop window. Only one host runs at a time; its game is reachable through the static
+/// instances the game registers.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public static GameHost instance { get; private set; }
+
+    public HostOptions Options { get; }
+    public HeadlessPointer Pointer { get; } = new();
+    public EngineLoop Loop { get; }
+    public PreferencesStore Store { get; }
+    public string DataDir { get; }
+    public bool HasWindow => window != null;
+    public bool IsDisposed { get; private set; }
+
+    readonly DesktopWindow window;
+
+    GameHost(HostOptions options)
+    {
+        Options = options;
+        DataDir = string.IsNullOrEmpty(options.DataDir) ? Application.DefaultDataFolder("Arcshot") : Path.GetFullPath(options.DataDir);
+
+        ResetStatics(options);
+        Log.ToStandardError = options.LogToStandardError;
+
+        // The lock comes first: a second copy must not touch the first one's files, its log included.
+        Store = PreferencesStore.Open(DataDir);
+        PlayerPrefs.Use(Store);
+        Log.OpenFile(Path.Combine(DataDir, "arcshot.log"));
+        Application.persistentDataPath = DataDir;
+        Application.temporaryCachePath = string.IsNullOrEmpty(options.DataDir)
+            ? Application.DefaultCacheFolder("Arcshot")
+            : Path.Combine(DataDir, "cache");
+        Application.systemLanguage = string.IsNullOrEmpty(options.Language)
+            ? CultureInfo.CurrentUICulture
+            : CultureInfo.GetCultureInfo(options.Language);
+        Application.isHeadless = options.Headless;
+
+        Loop = new EngineLoop();
+        EngineLoop.Current = Loop;
+        Loop.FrameBegin += Input.Poll;
+        Physics2D.Attach(Loop);
+        UiSystem.Attach(Loop);
+
+        if (!options.Headless)
+        {
+            window = new DesktopWindow(options);
+            Screen.currentResolution = window.MonitorSize;
+            Input.Use(window.Input);
+            AudioDevice.Open();
+            Loop.Render += window.DrawFrame;
+        }
+        else
+        {
+            Input.Use(Pointer);
+        }
+    }
+
+    static void ResetStatics(HostOptions options)
+    {
+        Time.Reset();
+        Rng.Init(options.Seed);
+        SceneManager.Reset();
+        ObjectPool.Reset();
+        Application.Reset();
+        Screen.Reset(options.Width, options.Height);
+        Physics2D.Reset();
+        UiSystem.Reset();
+        HostStatics.ResetAll();
+    }
+
+    /// <summary>Starts the game: opens the store (and the window), registers the scenes and loads scene 0.</summary>
+    public static GameHost Start(HostOptions options)
+    {
+        if (instance != null && !instance.IsDisposed)
+            throw new InvalidOperationException("A game host is already running; dispose it first.");
+        options ??= new HostOptions();
+        var host = new GameHost(options);
+        instance = host;
+        try
+        {
+            var entry = options.Entry ?? FindEntry()
+                ?? throw new InvalidOperationException("No game found: pass HostOptions.Entry or reference an assembly marked with [GameEntry].");
+            entry.RegisterScenes();
+            SceneManager.LoadScene(0);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        return host;
+    }
+
+    static IGameEntry FindEntry()
+    {
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            var e = EntryOf(asm);
+            if (e != null) return e;
+        }
+        // The game's assembly may not be loaded yet: look beside this one.
+        var dir = AppContext.BaseDirectory;
+        foreach (var file in Directory.EnumerateFiles(dir, "*.dll"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (name.StartsWith("System.") || name.StartsWith("Microsoft.") || name.StartsWith("xunit") || name == typeof(GameHost).Assembly.GetName().Name)
+                continue;
+            try
+            {
+                var e = EntryOf(Assembly.Load(new AssemblyName(name)));
+                if (e != null) return e;
+            }
+            catch (Exception ex) when (ex is BadImageFormatException or FileNotFoundException or FileLoadException) { }
+        }
+        return null;
+    }
+
+    static IGameEntry EntryOf(Assembly asm)
+    {
+        var attr = asm.GetCustomAttribute<GameEntryAttribute>();
+        return attr == null ? null : (IGameEntry)Activator.CreateInstance(attr.EntryType);
+    }
+
+    // ---------------------------------------------------------------- running
+
+    /// <summary>Runs one frame of the given real duration.</summary>
+    public void Frame(double realSeconds)
+    {
+        if (IsDisposed) throw new ObjectDisposedException(nameof(GameHost));
+        Loop.Frame(realSeconds);
+    }
+
+    /// <summary>Runs <paramref name="n"/> frames of the fixed frame time.</summary>
+    public void RunFrames(int n)
+    {
+        for (int i = 0; i < n; i++) Frame(Options.FrameTime);
+    }
+
+    /// <summary>Runs frames of the fixed frame time until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(double seconds)
+    {
+        int n = (int)Math.Ceiling(seconds / Options.FrameTime - 1e-9);
+        RunFrames(n);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds or the time runs out; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        int n = (int)Math.Ceiling(maxSeconds / Options.FrameTime);
+        for (int i = 0; i < n; i++)
+        {
+            if (condition()) return true;
+            Frame(Options.FrameTime);
+        }
+        return condition();
+    }
+
+    /// <summary>
+    /// Window mode: runs until the window is closed, the game quits, or <paramref name="maxFrames"/>
+    /// frames have run (0: no limit). Frame time is real time.
+    /// </summary>
+    public void RunWindow(int maxFrames = 0, Func<bool> stop = null)
+    {
+        if (window == null) throw new InvalidOperationException("This host has no window.");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int frames = 0;
+        while (!window.ShouldClose && !Application.quitRequested && (stop == null || !stop()))
+        {
+            window.ApplyFrameRate(Application.targetFrameRate);
+            double now = clock.Elapsed.TotalSeconds;
+            double dt = frames == 0 ? Options.FrameTime : now - last;
+            last = now;
+            Frame(dt);
+            frames++;
+            if (maxFrames > 0 && frames >= maxFrames) break;
+        }
+    }
+
+    /// <summary>Writes a PNG of the last drawn frame (window mode only).</summary>
+    public void Screenshot(string path)
+    {
+        if (window == null) throw new InvalidOperationException("Screenshots need a window; this host is headless.");
+        window.SaveScreenshot(path);
+    }
+
+    /// <summary>Destroys every object, flushes the store and releases the folder, the window and the audio device.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        try
+        {
+            Loop.DestroyEverything();
+        }
+        finally
+        {
+            Physics2D.Detach();
+            Store.Dispose();
+            if (window != null)
+            {
+                AudioDevice.Close();
+                window.Dispose();
+            }
+            Log.CloseFile();
+            if (EngineLoop.Current == Loop) EngineLoop.Current = null;
+            if (instance == this) instance = null;
+            PlayerPrefs.Use(null);
+        }
+    }
+}

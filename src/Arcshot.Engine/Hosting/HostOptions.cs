@@ -1,0 +1,50 @@
+namespace Arcshot.Engine;
+
+/// <summary>How a <see cref="GameHost"/> runs the game.</summary>
+public sealed class HostOptions
+{
+    /// <summary>No window, no GL, no audio: for tests and tools.</summary>
+    public bool Headless { get; set; } = true;
+
+    /// <summary>Folder of the saved progress and the log; empty for the platform's per-user data folder.</summary>
+    public string DataDir { get; set; } = "";
+
+    /// <summary>Every random draw of the game comes from this seed.</summary>
+    public int Seed { get; set; } = 1;
+
+    /// <summary>A culture name such as "en" or "zh-Hans"; empty means the device language.</summary>
+    public string Language { get; set; } = "";
+
+    /// <summary>Screen size in pixels: the display in headless runs, the window at start otherwise.</summary>
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+
+    /// <summary>Real seconds per frame in <see cref="GameHost.RunFrames"/> and <see cref="GameHost.RunSeconds"/>.</summary>
+    public double FrameTime { get; set; } = 1.0 / 60.0;
+
+    /// <summary>Open the window full screen (window mode only).</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Window title (window mode only).</summary>
+    public string Title { get; set; } = "Arcshot";
+
+    /// <summary>Lines also go to standard error.</summary>
+    public bool LogToStandardError { get; set; } = true;
+
+    /// <summary>The game to run; when empty the host looks for an assembly marked with <see cref="GameEntryAttribute"/>.</summary>
+    public IGameEntry Entry { get; set; }
+}
+
+/// <summary>A game: registers its scenes (index 0 is loaded first).</summary>
+public interface IGameEntry
+{
+    void RegisterScenes();
+}
+
+/// <summary>Marks the assembly that holds the game and names its entry type.</summary>
+[AttributeUsage(AttributeTargets.Assembly)]
+public sealed class GameEntryAttribute : Attribute
+{
+    public Type EntryType { get; }
+    public GameEntryAttribute(Type entryType) => EntryType = entryType;
+}

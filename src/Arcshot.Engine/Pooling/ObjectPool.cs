@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Arcshot.Engine;
+
+/// <summary>
+/// Reuses copies of templates. <see cref="Spawn"/> hands out a hidden copy (or makes a new one),
+/// puts it under the given parent and shows it; <see cref="Recycle"/> hides it and keeps it for
+/// the next spawn. Spawning and recycling an object that is already in the pool costs no allocation.
+/// </summary>
+public static class ObjectPool
+{
+    static readonly Dictionary<GameObject, Stack<GameObject>> free = new(ReferenceEqualityComparer.Instance);
+    static GameObject holder;
+
+    internal static void Reset()
+    {
+        free.Clear();
+        holder = null;
+    }
+
+    /// <summary>Hidden parent of pooled objects; it survives scene loads.</summary>
+    static GameObject Holder
+    {
+        get
+        {
+            if (holder == null || holder.IsDestroyed)
+            {
+                holder = GameObject.Create("[Pool]");
+                GameObject.DontDestroyOnLoad(holder);
+                holder.SetActive(false);
+            }
+            return holder;
+        }
+    }
+
+    public static GameObject Spawn(GameObject template, GameObject parent) => Spawn(template, parent, Vector3.Zero, true);
+
+    /// <summary>Takes a copy of <paramref name="template"/> under <paramref name="parent"/>, at a local position.</summary>
+    public static GameObject Spawn(GameObject template, GameObject parent, Vector3 localPosition, bool resetTransform = true)
+    {
+        if (template == null) throw new ArgumentNullException(nameof(template));
+        GameObject go = null;
+        if (free.TryGetValue(template, out var stack))
+        {
+            while (stack.Count > 0)
+            {
+                var c = stack.Pop();
+                if (!c.IsDestroyed) { go = c; break; }
+            }
+        }
+        if (go == null)
+        {
+            go = GameObject.Instantiate(template, Holder);
+            go.poolTemplate = template;
+            go.SetActive(false);
+        }
+        go.inPool = false;
+        go.SetParent(parent, false);
+        if (resetTransform)
+        {
+            go.LocalPosition = localPosition;
+            go.LocalRotation = template.LocalRotation;
+            go.LocalScale = template.LocalScale;
+        }
+        go.SetActive(true);
+        return go;
+    }
+
+    /// <summary>Hides a spawned object and keeps it for reuse. Objects not made by the pool are destroyed.</summary>
+    public static void Recycle(GameObject go)
+    {
+        if (go == null || go.IsDestroyed || go.inPool) return;
+        if (go.poolTemplate == null)
+        {
+            GameObject.Destroy(go);
+            return;
+        }
+        go.inPool = true;
+        go.SetActive(false);
+        go.SetParent(Holder, false);
+        if (!free.TryGetValue(go.poolTemplate, out var stack))
+        {
+            stack = new Stack<GameObject>();
+            free[go.poolTemplate] = stack;
+        }
+        stack.Push(go);
+    }
+
+    public static bool IsSpawned(GameObject go) => go != null && !go.IsDestroyed && go.poolTemplate != null && !go.inPool;
+
+    /// <summary>Makes <paramref name="count"/> copies ahead of time so the first spawns allocate nothing.</summary>
+    public static void Prewarm(GameObject template, int count)
+    {
+        var list = new List<GameObject>();
+        for (int i = 0; i < count; i++) list.Add(Spawn(template, null));
+        foreach (var g in list) Recycle(g);
+    }
+
+    public static int FreeCount(GameObject template) => free.TryGetValue(template, out var s) ? s.Count : 0;
+}

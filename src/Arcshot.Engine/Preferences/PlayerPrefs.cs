@@ -1,0 +1,92 @@
+namespace Arcshot.Engine;
+
+/// <summary>The preferences store of the running game (static access, as game code expects).</summary>
+public static class PlayerPrefs
+{
+    static PreferencesStore store = PreferencesStore.InMemory();
+
+    public static PreferencesStore Store => store;
+
+    internal static void Use(PreferencesStore s) => store = s ?? PreferencesStore.InMemory();
+
+    public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => store.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => store.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => store.SetFloat(key, value);
+    public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => store.SetString(key, value);
+    public static bool HasKey(string key) => store.HasKey(key);
+    public static void DeleteKey(string key) => store.DeleteKey(key);
+
+    /// <summary>Writes unflushed values to disk now.</summary>
+    public static void Save()
+    {
+        try { store.Flush(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The values stay in memory and go out with the next flush.
+            Log.Error($"saved progress could not be written: {e.Message}");
+        }
+    }
+}
+
+/// <summary>
+/// Integer lists in the store: the Base64 text of a kind byte 1 followed by each element as a
+/// 4-byte little-endian integer. A missing key reads as an empty list; a damaged value is
+/// logged and reads as an empty list.
+/// </summary>
+public static class IntArrayPrefs
+{
+    const byte KindInt32 = 1;
+
+    public static string Encode(IReadOnlyList<int> values)
+    {
+        var bytes = new byte[1 + 4 * values.Count];
+        bytes[0] = KindInt32;
+        for (int i = 0; i < values.Count; i++)
+            BitConverter.TryWriteBytes(new Span<byte>(bytes, 1 + 4 * i, 4), values[i]);
+        if (!BitConverter.IsLittleEndian)
+            for (int i = 0; i < values.Count; i++) Array.Reverse(bytes, 1 + 4 * i, 4);
+        return Convert.ToBase64String(bytes);
+    }
+
+    /// <summary>Decodes a stored text; null when the text is damaged (the reason is logged with the key).</summary>
+    public static int[] Decode(string key, string text)
+    {
+        if (string.IsNullOrEmpty(text)) return Array.Empty<int>();
+        byte[] bytes;
+        try { bytes = Convert.FromBase64String(text); }
+        catch (FormatException)
+        {
+            Log.Error($"Corrupt preference file for {key}");
+            return null;
+        }
+        if (bytes.Length == 0 || (bytes.Length - 1) % 4 != 0)
+        {
+            Log.Error($"Corrupt preference file for {key}");
+            return null;
+        }
+        if (bytes[0] != KindInt32)
+        {
+            Log.Error($"{key} is not a Int32");
+            return null;
+        }
+        var result = new int[(bytes.Length - 1) / 4];
+        for (int i = 0; i < result.Length; i++)
+        {
+            if (!BitConverter.IsLittleEndian) Array.Reverse(bytes, 1 + 4 * i, 4);
+            result[i] = BitConverter.ToInt32(bytes, 1 + 4 * i);
+        }
+        return result;
+    }
+
+    public static void Set(string key, IReadOnlyList<int> values) => PlayerPrefs.SetString(key, Encode(values));
+
+    public static int[] Get(string key)
+    {
+        if (!PlayerPrefs.HasKey(key)) return Array.Empty<int>();
+        return Decode(key, PlayerPrefs.GetString(key)) ?? Array.Empty<int>();
+    }
+
+    public static List<int> GetList(string key) => new(Get(key));
+}

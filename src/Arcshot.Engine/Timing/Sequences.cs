@@ -1,0 +1,234 @@
+namespace Arcshot.Engine;
+
+public enum WaitKind : byte
+{
+    /// <summary>Resume in the next frame, after the Update steps.</summary>
+    NextFrame,
+    /// <summary>Resume once the given seconds of game time have passed (stands still at time scale 0).</summary>
+    GameSeconds,
+    /// <summary>Resume once the given seconds of real time have passed.</summary>
+    RealSeconds,
+    /// <summary>Resume at the end of this frame, after drawing.</summary>
+    EndOfFrame,
+    /// <summary>Resume after the next fixed physics step.</summary>
+    FixedStep,
+}
+
+/// <summary>What a timed sequence waits for before it continues. A value type: yielding one allocates nothing.</summary>
+public readonly struct Wait
+{
+    public readonly WaitKind Kind;
+    public readonly float Seconds;
+
+    Wait(WaitKind kind, float seconds) { Kind = kind; Seconds = seconds; }
+
+    /// <summary>Wait this many seconds of game time.</summary>
+    public static Wait ForSeconds(float s) => new(WaitKind.GameSeconds, s);
+    /// <summary>Wait this many seconds of real time (runs while the game is frozen).</summary>
+    public static Wait ForRealSeconds(float s) => new(WaitKind.RealSeconds, s);
+    public static Wait NextFrame => new(WaitKind.NextFrame, 0);
+    public static Wait EndOfFrame => new(WaitKind.EndOfFrame, 0);
+    public static Wait FixedStep => new(WaitKind.FixedStep, 0);
+}
+
+/// <summary>Handle of a running timed sequence.</summary>
+public sealed class Sequence
+{
+    internal IEnumerator<Wait> routine;
+    internal Component owner;
+    internal WaitKind kind;
+    internal double resumeAt;
+    internal int yieldFrame;
+    internal bool running;
+    internal bool stepping;
+
+    public bool IsRunning => running;
+    public Component Owner => owner;
+
+    public void Stop()
+    {
+        if (!running) return;
+        running = false;
+        if (owner != null) owner.sequenceCount--;
+        if (!stepping) DisposeRoutine();
+    }
+
+    internal void DisposeRoutine()
+    {
+        try { routine?.Dispose(); } catch { /* a finally block of the sequence failed; nothing to undo */ }
+        routine = null;
+    }
+}
+
+/// <summary>Static access to the current loop's scheduler.</summary>
+public static class Sequences
+{
+    static SequenceScheduler Scheduler => EngineLoop.Current?.sequences
+        ?? throw new InvalidOperationException("No engine loop is running.");
+
+    public static Sequence Start(Component owner, IEnumerator<Wait> routine) => Scheduler.Start(owner, routine);
+    public static void StopAll(Component owner) => EngineLoop.Current?.sequences.StopAll(owner);
+    public static void Delay(Component owner, Action action, float seconds, bool realTime = false) => Scheduler.Delay(owner, action, seconds, realTime);
+    public static void CancelDelays(Component owner) => EngineLoop.Current?.sequences.CancelDelays(owner);
+    public static int RunningCount => EngineLoop.Current?.sequences.Count ?? 0;
+}
+
+/// <summary>Resumes timed sequences and fires delayed calls at their points in the frame.</summary>
+internal sealed class SequenceScheduler
+{
+    readonly List<Sequence> running = new();
+    readonly List<DelayedCall> delays = new();
+    readonly List<DelayedCall> delayScratch = new();
+
+    sealed class DelayedCall
+    {
+        public Component owner;
+        public Action action;
+        public double at;
+        public bool realTime;
+        public bool cancelled;
+    }
+
+    public int Count => running.Count;
+
+    public Sequence Start(Component owner, IEnumerator<Wait> routine)
+    {
+        var seq = new Sequence { routine = routine, owner = owner };
+        if (owner != null && (owner.removed || owner.gameObject == null || !owner.gameObject.ActiveInHierarchy))
+            return seq; // a hidden object cannot run sequences
+        seq.running = true;
+        if (owner != null) owner.sequenceCount++;
+        running.Add(seq);
+        Step(seq);
+        return seq;
+    }
+
+    /// <summary>Advances a sequence to its next wait; false when it ended.</summary>
+    bool Step(Sequence seq)
+    {
+        seq.stepping = true;
+        bool more;
+        try
+        {
+            more = seq.routine.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Timed sequence of {seq.owner}: {e}");
+            more = false;
+            if (Log.RethrowComponentErrors) { seq.stepping = false; seq.Stop(); seq.DisposeRoutine(); throw; }
+        }
+        seq.stepping = false;
+        if (!seq.running) { seq.DisposeRoutine(); return false; }
+        if (!more)
+        {
+            seq.Stop();
+            seq.DisposeRoutine();
+            return false;
+        }
+        var w = seq.routine.Current;
+        seq.kind = w.Kind;
+        seq.yieldFrame = Time.frameCount;
+        seq.resumeAt = w.Kind switch
+        {
+            WaitKind.GameSeconds => Time.timeAsDouble + w.Seconds,
+            WaitKind.RealSeconds => Time.unscaledTimeAsDouble + w.Seconds,
+            _ => 0,
+        };
+        return true;
+    }
+
+    bool Ready(Sequence s, WaitKind phase)
+    {
+        switch (s.kind)
+        {
+            case WaitKind.NextFrame:
+                return phase == WaitKind.NextFrame && s.yieldFrame < Time.frameCount;
+            case WaitKind.GameSeconds:
+                return phase == WaitKind.NextFrame && s.yieldFrame < Time.frameCount && Time.timeAsDouble + 1e-6 >= s.resumeAt;
+            case WaitKind.RealSeconds:
+                return phase == WaitKind.NextFrame && s.yieldFrame < Time.frameCount && Time.unscaledTimeAsDouble + 1e-6 >= s.resumeAt;
+            case WaitKind.EndOfFrame:
+                return phase == WaitKind.EndOfFrame;
+            case WaitKind.FixedStep:
+                return phase == WaitKind.FixedStep;
+        }
+        return false;
+    }
+
+    public void RunPhase(WaitKind phase)
+    {
+        // Sequences started during this pass are not resumed in it.
+        int n = running.Count;
+        for (int i = 0; i < n && i < running.Count; i++)
+        {
+            var s = running[i];
+            if (!s.running) continue;
+            if (!Ready(s, phase)) continue;
+            Step(s);
+        }
+        // Drop finished ones without allocating.
+        running.RemoveAll(static s => !s.running);
+
+        if (phase == WaitKind.NextFrame) RunDelays();
+    }
+
+    void RunDelays()
+    {
+        if (delays.Count == 0) return;
+        delayScratch.Clear();
+        double now = Time.timeAsDouble, real = Time.unscaledTimeAsDouble;
+        for (int i = 0; i < delays.Count; i++)
+        {
+            var d = delays[i];
+            if (d.cancelled || (d.realTime ? real : now) + 1e-6 >= d.at)
+            {
+                delays.RemoveAt(i);
+                i--;
+                if (!d.cancelled) delayScratch.Add(d);
+            }
+        }
+        foreach (var d in delayScratch)
+        {
+            if (d.owner != null && d.owner.removed) continue;
+            try { d.action(); }
+            catch (Exception e)
+            {
+                Log.Error($"Delayed call of {d.owner}: {e}");
+                if (Log.RethrowComponentErrors) throw;
+            }
+        }
+        delayScratch.Clear();
+    }
+
+    public void StopAll(Component owner)
+    {
+        if (owner.sequenceCount == 0) return;
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].owner == owner) running[i].Stop();
+    }
+
+    public void Delay(Component owner, Action action, float seconds, bool realTime)
+    {
+        delays.Add(new DelayedCall
+        {
+            owner = owner,
+            action = action,
+            realTime = realTime,
+            at = (realTime ? Time.unscaledTimeAsDouble : Time.timeAsDouble) + Math.Max(0, seconds),
+        });
+    }
+
+    public void CancelDelays(Component owner)
+    {
+        foreach (var d in delays)
+            if (d.owner == owner) d.cancelled = true;
+    }
+
+    public void Clear()
+    {
+        foreach (var s in running) { s.running = false; s.DisposeRoutine(); }
+        running.Clear();
+        delays.Clear();
+    }
+}
