@@ -1,0 +1,18 @@
+using Arcshot.Engine;
+
+[assembly: GameEntry(typeof(Arcshot.Game.ArcshotGame))]
+
+namespace Arcshot.Game;
+
+/// <summary>The game's entry: scene 0 is the loading scene, scene 1 the game scene.</summary>
+public sealed class ArcshotGame : IGameEntry
+{
+    public const int LoadingSceneIndex = 0;
+    public const int GameSceneIndex = 1;
+
+    public void RegisterScenes()
+    {
+        SceneManager.Register(LoadingSceneIndex, "Loading", _ => { });
+        SceneManager.Register(GameSceneIndex, "Game", _ => { });
+    }
+}
