@@ -12,7 +12,7 @@ public sealed class ArcshotGame : IGameEntry
 
     public void RegisterScenes()
     {
-        SceneManager.Register(LoadingSceneIndex, "Loading", _ => { });
-        SceneManager.Register(GameSceneIndex, "Game", _ => { });
+        SceneManager.Register(LoadingSceneIndex, "Loading", Scenes.BuildLoading);
+        SceneManager.Register(GameSceneIndex, "Game", Scenes.BuildGame);
     }
 }

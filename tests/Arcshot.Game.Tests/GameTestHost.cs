@@ -1,0 +1,49 @@
+using Arcshot.Engine;
+
+namespace Arcshot.Game.Tests;
+
+/// <summary>Starts the real game headless in a fresh (or given) data folder.</summary>
+public sealed class GameTestHost : IDisposable
+{
+    public GameHost Host { get; }
+    public string DataDir { get; }
+    readonly bool ownsDir;
+
+    public GameTestHost(string dataDir = null, int seed = 1, string language = "en", int width = 1280, int height = 720)
+    {
+        ownsDir = dataDir == null;
+        DataDir = dataDir ?? NewDataDir();
+        Log.RethrowComponentErrors = true;
+        Host = GameHost.Start(new HostOptions
+        {
+            Headless = true,
+            DataDir = DataDir,
+            Seed = seed,
+            Language = language,
+            Width = width,
+            Height = height,
+            LogToStandardError = false,
+            Entry = new ArcshotGame(),
+        });
+    }
+
+    public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "arcshot-game-tests", Guid.NewGuid().ToString("N"));
+
+    /// <summary>Runs past the loading wait into the game scene.</summary>
+    public void EnterGameScene() => Host.RunSeconds(1.2);
+
+    public void RunSeconds(double s) => Host.RunSeconds(s);
+    public void RunFrames(int n) => Host.RunFrames(n);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.RethrowComponentErrors = false;
+        if (ownsDir) TryDelete(DataDir);
+    }
+
+    public static void TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
