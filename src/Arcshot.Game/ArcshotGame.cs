@@ -10,6 +10,9 @@ public sealed class ArcshotGame : IGameEntry
     public const int LoadingSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
+    /// <summary>Start a campaign match as soon as the game scene is up (development aid).</summary>
+    public bool DebugMatch { get; init; }
+
     public void RegisterScenes()
     {
         SceneManager.Register(LoadingSceneIndex, "Loading", Scenes.BuildLoading);

@@ -27,6 +27,11 @@ public sealed class GameHost : IDisposable
         Options = options;
         DataDir = string.IsNullOrEmpty(options.DataDir) ? Application.DefaultDataFolder("Arcshot") : Path.GetFullPath(options.DataDir);
 
+        if (!options.Headless)
+        {
+            var problem = DisplayCheck.Problem();
+            if (problem != null) throw new NoDisplayException(problem);
+        }
         ResetStatics(options);
         Log.ToStandardError = options.LogToStandardError;
 
@@ -51,7 +56,18 @@ public sealed class GameHost : IDisposable
 
         if (!options.Headless)
         {
-            window = new DesktopWindow(options);
+            try
+            {
+                window = new DesktopWindow(options);
+            }
+            catch
+            {
+                Physics2D.Detach();
+                Store.Dispose();
+                Log.CloseFile();
+                EngineLoop.Current = null;
+                throw;
+            }
             Screen.currentResolution = window.MonitorSize;
             Input.Use(window.Input);
             AudioDevice.Open();

@@ -1,0 +1,118 @@
+using System.Globalization;
+
+namespace Arcshot;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string DataDir { get; init; } = "";
+    public string Language { get; init; } = "";
+    public int? Seed { get; init; }
+    public bool Fullscreen { get; init; }
+    public int Frames { get; init; }
+    public string ScreenshotPath { get; init; } = "";
+    public bool DebugMatch { get; init; }
+    public bool Help { get; init; }
+}
+
+/// <summary>Reads the command line; every fault becomes a one-line message.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+@"Usage: Arcshot [options]
+  --data-dir DIR     folder for the saved progress and the log
+                     (default: the per-user data folder, e.g. ~/.local/share/arcshot)
+  --lang CULTURE     interface language, e.g. en or zh-Hans (default: the system language)
+  --seed N           seed of every random draw (default: a new one each run)
+  --fullscreen       open the window full screen
+  --frames N         quit after N frames
+  --screenshot PATH  with --frames: write a PNG of the last frame before quitting
+  --debug-match      start a campaign match at once (for development)
+  --help             show this text";
+
+    public static bool TryParse(string[] args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help":
+                case "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--fullscreen":
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--debug-match":
+                    options = options with { DebugMatch = true };
+                    break;
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return false; }
+                    options = options with { DataDir = v };
+                    break;
+                }
+                case "--lang":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--lang needs a culture name such as en or zh-Hans"; return false; }
+                    if (!IsKnownCulture(v)) { error = $"--lang: unknown culture '{v}'"; return false; }
+                    options = options with { Language = v };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = $"--seed needs a whole number, not '{v}'"; return false; }
+                    options = options with { Seed = seed };
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0) { error = $"--frames needs a positive whole number, not '{v}'"; return false; }
+                    options = options with { Frames = n };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot needs a file path"; return false; }
+                    options = options with { ScreenshotPath = v };
+                    break;
+                }
+                default:
+                    error = $"unknown option '{a}'";
+                    return false;
+            }
+        }
+        if (options.ScreenshotPath.Length > 0 && options.Frames == 0)
+        {
+            error = "--screenshot needs --frames N (the picture is taken at the last frame)";
+            return false;
+        }
+        return true;
+    }
+
+    static bool IsKnownCulture(string name)
+    {
+        try
+        {
+            var c = CultureInfo.GetCultureInfo(name, predefinedOnly: true);
+            return !c.Equals(CultureInfo.InvariantCulture);
+        }
+        catch (CultureNotFoundException)
+        {
+            return false;
+        }
+    }
+}
