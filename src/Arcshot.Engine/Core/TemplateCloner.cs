@@ -73,7 +73,9 @@ internal static class TemplateCloner
             {
                 var ft = f.FieldType;
                 var plan = new FieldPlan { field = f };
+#pragma warning disable SYSLIB0050 // the flag marks runtime-only fields, as [NonSerialized] always has
                 if ((f.Attributes & FieldAttributes.NotSerialized) != 0) plan.reset = true;
+#pragma warning restore SYSLIB0050
                 else if (ft.IsValueType || ft == typeof(string) || typeof(Delegate).IsAssignableFrom(ft)) continue;
                 else if (ft.IsArray || (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))) plan.collection = true;
                 else if (IsRecord(ft)) plan.record = true;
