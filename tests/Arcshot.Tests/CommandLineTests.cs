@@ -1,0 +1,63 @@
+namespace Arcshot.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        Assert.True(CommandLine.TryParse(new[] { "--data-dir", "/tmp/x", "--lang", "zh-Hans", "--seed", "-5", "--fullscreen", "--frames", "150", "--screenshot", "s.png", "--debug-match" }, out var o, out var e), e);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal("zh-Hans", o.Language);
+        Assert.Equal(-5, o.Seed);
+        Assert.True(o.Fullscreen);
+        Assert.Equal(150, o.Frames);
+        Assert.Equal("s.png", o.ScreenshotPath);
+        Assert.True(o.DebugMatch);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("--frames needs a positive whole number, not 'ten'", "--frames", "ten")]
+    [InlineData("--frames needs a positive whole number, not '0'", "--frames", "0")]
+    [InlineData("--seed needs a whole number, not ''", "--seed")]
+    [InlineData("--lang: unknown culture 'xx-nowhere'", "--lang", "xx-nowhere")]
+    [InlineData("--data-dir needs a folder", "--data-dir")]
+    [InlineData("--screenshot needs --frames N (the picture is taken at the last frame)", "--screenshot", "a.png")]
+    public void Bad_command_lines_give_one_clear_line(string expected, params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void A_bad_option_exits_with_code_2_and_the_usage()
+    {
+        var r = ProgramRunner.Run(new[] { "--nope" });
+        Assert.Equal(2, r.ExitCode);
+        Assert.StartsWith("arcshot: unknown option '--nope'", r.Err);
+        Assert.Contains("Usage: Arcshot [options]", r.Err);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_succeeds()
+    {
+        var r = ProgramRunner.Run(new[] { "--help" });
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("--screenshot PATH", r.Out);
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_with_code_1()
+    {
+        var dir = ProgramRunner.NewDataDir();
+        var r = ProgramRunner.Run(new[] { "--frames", "5", "--data-dir", dir }, psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(1, r.ExitCode);
+        var line = Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("arcshot: no display", line);
+        Assert.False(Directory.Exists(dir)); // nothing was touched
+    }
+}

@@ -1,0 +1,13 @@
+using Arcshot.Engine;
+
+namespace Arcshot.Tests;
+
+/// <summary>A test that needs a display: skipped where none exists, run under xvfb-run in CI.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null) Skip = "no display: " + problem;
+    }
+}
