@@ -1,0 +1,146 @@
+using System.Globalization;
+using Arcshot.Engine;
+
+namespace Arcshot.Game;
+
+/// <summary>
+/// Chooses the language of the run (the device language) and loads its keyed texts when it is
+/// created, so they are there before any label's first frame. Texts load once per run: a
+/// LocalInit in a later scene neither reloads them nor changes the language.
+/// </summary>
+public sealed class LocalInit : Component
+{
+    public const string ChineseResource = "Language_Zh";
+    public const string EnglishResource = "Language_En";
+
+    /// <summary>Preference that tells other parts of the game the chosen language.</summary>
+    public const string LanguagePreference = "Language";
+    public const int ChinesePreferenceValue = 0;
+    public const int EnglishPreferenceValue = 1;
+
+    const string DefaultLanguage = "zh-Hans";
+    const string ChineseLanguageName = "zh";
+    const string TextFileExtension = ".txt";
+    const char KeySeparator = '=';
+
+    /// <summary>The language to load; replaced by the device language when the component wakes.</summary>
+    public CultureInfo language = CultureInfo.GetCultureInfo(DefaultLanguage);
+
+    /// <summary>The language chosen for this run; null until a LocalInit has woken.</summary>
+    public static CultureInfo localLanguage;
+
+    /// <summary>The keyed texts of the chosen language; empty until loaded.</summary>
+    public static readonly Dictionary<string, string> maps = new(StringComparer.Ordinal);
+
+    /// <summary>Where the text resources are read from (tests point it at their own files).</summary>
+    internal static string textsFolder = DefaultTextsFolder;
+
+    static string DefaultTextsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "texts");
+
+    // IsChinese is asked every frame by labels that pick their text; the parent walk runs
+    // only when the language changes.
+    static CultureInfo testedLanguage;
+    static bool testedLanguageIsChinese;
+
+    static LocalInit() => HostStatics.Register(ResetForNewHost);
+
+    static void ResetForNewHost()
+    {
+        localLanguage = null;
+        maps.Clear();
+        textsFolder = DefaultTextsFolder;
+        testedLanguage = null;
+        testedLanguageIsChinese = false;
+    }
+
+    protected override void Awake()
+    {
+        if (!Application.isEditor)
+        {
+            language = Application.systemLanguage;
+            Log.Info(string.Format("system:{0}", language.EnglishName));
+        }
+        Init(language);
+    }
+
+    /// <summary>Chooses <paramref name="chosen"/> for the run and loads its texts, unless texts are loaded already.</summary>
+    public static void Init(CultureInfo chosen)
+    {
+        if (maps.Count > 0) return;
+        chosen ??= CultureInfo.InvariantCulture;
+        localLanguage = chosen;
+        Log.Info(string.Format("语言：{0}", chosen.EnglishName));
+
+        bool chinese = IsChineseLanguage(chosen);
+        PlayerPrefs.SetInt(LanguagePreference, chinese ? ChinesePreferenceValue : EnglishPreferenceValue);
+        PlayerPrefs.Save();
+        Load(chinese ? ChineseResource : EnglishResource);
+    }
+
+    /// <summary>Whether the run's language is Chinese (before one is chosen: the device language).</summary>
+    public static bool IsChinese
+    {
+        get
+        {
+            var current = localLanguage ?? Application.systemLanguage;
+            if (!ReferenceEquals(current, testedLanguage))
+            {
+                testedLanguageIsChinese = IsChineseLanguage(current);
+                testedLanguage = current;
+            }
+            return testedLanguageIsChinese;
+        }
+    }
+
+    /// <summary>The text for the run's language: every text written in game code goes through here.</summary>
+    public static string Pick(string zh, string en) => IsChinese ? zh : en;
+
+    /// <summary>Chinese, Simplified or Traditional, of any region: the culture or one of its parents is "zh".</summary>
+    public static bool IsChineseLanguage(CultureInfo culture)
+    {
+        for (var c = culture; c != null && c.Name.Length > 0; c = c.Parent)
+            if (c.Name == ChineseLanguageName) return true;
+        return false;
+    }
+
+    static void Load(string resource)
+    {
+        var path = Path.Combine(textsFolder, resource + TextFileExtension);
+        string content;
+        try
+        {
+            content = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(string.Format("texts {0} could not be read from {1}: {2}", resource, path, e.Message));
+            return;
+        }
+        Parse(content, resource, maps);
+    }
+
+    /// <summary>
+    /// Lines of <c>key=value</c> (CR LF, a lone LF also ends a line). Empty lines and lines
+    /// without "=" are skipped; a second "=" ends the value. A repeated key means a damaged
+    /// file: loading stops there, keeping the keys before it.
+    /// </summary>
+    internal static void Parse(string content, string resource, Dictionary<string, string> into)
+    {
+        var lines = content.Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            var line = lines[n].TrimEnd('\r');
+            int keyEnd = line.IndexOf(KeySeparator);
+            if (keyEnd < 0) continue;
+            int valueEnd = line.IndexOf(KeySeparator, keyEnd + 1);
+            if (valueEnd < 0) valueEnd = line.Length;
+            var key = line.Substring(0, keyEnd);
+            var value = line.Substring(keyEnd + 1, valueEnd - keyEnd - 1);
+            if (!into.TryAdd(key, value))
+            {
+                Log.Error(string.Format("texts {0}: key \"{1}\" repeated on line {2}; the lines from there on are not loaded", resource, key, n + 1));
+                return;
+            }
+        }
+    }
+}
