@@ -19,6 +19,8 @@ public static class Scenes
     public static void BuildGame(Scene scene)
     {
         AddCamera();
+        // Texts first: every label of the scene reads the chosen language on its first frame.
+        GameObject.Create("LocalInit").AddComponent<LocalInit>();
         var services = GameObject.Create("ServiceController");
         services.AddComponent<ServiceController>();
 
