@@ -1,8 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Arcshot.Engine;
 
 /// <summary>
@@ -24,16 +19,22 @@ public sealed class PreferencesStore : IDisposable
     public const string BackupName = "prefs.json.bak";
     public const string TempName = "prefs.json.tmp";
     public const string LockName = "arcshot.lock";
-    const string Magic = "arcshot-prefs";
+
+    // The main file comes first so that it wins a tie in generation.
+    static readonly string[] candidateNames = { FileName, BackupName, TempName };
 
     readonly Dictionary<string, int> ints = new();
     readonly Dictionary<string, float> floats = new();
     readonly Dictionary<string, string> texts = new();
     readonly FileStream lockStream;
     long generation;
+    // Whether the main file on disk is intact: only then may it become the backup.
+    bool mainIntact;
 
     public string Folder { get; }
     public string FilePath => Path.Combine(Folder, FileName);
+    string BackupPath => Path.Combine(Folder, BackupName);
+    string TempPath => Path.Combine(Folder, TempName);
     /// <summary>Unflushed writes exist.</summary>
     public bool Dirty { get; private set; }
     /// <summary>How many flushes wrote a file in this run.</summary>
@@ -53,34 +54,22 @@ public sealed class PreferencesStore : IDisposable
 
     /// <summary>
     /// Opens the store of <paramref name="folder"/>, creating the folder if needed.
-    /// Throws <see cref="StoreLockedException"/> when another program holds the folder.
+    /// Throws <see cref="StoreLockedException"/> when another program holds the folder and
+    /// <see cref="StoreFolderException"/> when the folder cannot hold files.
     /// </summary>
     public static PreferencesStore Open(string folder)
     {
-        Directory.CreateDirectory(folder);
-        var lockPath = Path.Combine(folder, LockName);
-        FileStream ls;
+        folder = Path.GetFullPath(folder);
+        var store = new PreferencesStore(folder, FolderLock.Acquire(folder, LockName));
         try
         {
-            ls = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            store.Load();
         }
-        catch (IOException)
+        catch
         {
-            string owner = "";
-            try { owner = File.ReadAllText(lockPath).Trim(); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            throw new StoreLockedException(folder, owner);
+            store.lockStream.Dispose();
+            throw;
         }
-        try
-        {
-            ls.SetLength(0);
-            var pid = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString());
-            ls.Write(pid);
-            ls.Flush();
-        }
-        catch (IOException) { /* the lock itself is what matters */ }
-
-        var store = new PreferencesStore(folder, ls);
-        store.Load();
         return store;
     }
 
@@ -103,7 +92,8 @@ public sealed class PreferencesStore : IDisposable
 
     public void SetFloat(string key, float value)
     {
-        if (floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        // Bitwise: -0 must replace 0, and NaN must not count as a change every time.
+        if (floats.TryGetValue(key, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value)) return;
         ints.Remove(key);
         texts.Remove(key);
         floats[key] = value;
@@ -137,20 +127,6 @@ public sealed class PreferencesStore : IDisposable
 
     // ---------------------------------------------------------------- disk
 
-    sealed class Payload
-    {
-        [JsonPropertyName("int")] public SortedDictionary<string, int> Int { get; set; } = new(StringComparer.Ordinal);
-        [JsonPropertyName("float")] public SortedDictionary<string, float> Float { get; set; } = new(StringComparer.Ordinal);
-        [JsonPropertyName("text")] public SortedDictionary<string, string> Text { get; set; } = new(StringComparer.Ordinal);
-    }
-
-    static readonly JsonSerializerOptions jsonOptions = new()
-    {
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
     /// <summary>Writes every value to disk (crash-safe, see the class notes). Does nothing when nothing changed.</summary>
     public void Flush(bool force = false)
     {
@@ -158,100 +134,109 @@ public sealed class PreferencesStore : IDisposable
         if (!IsOpen) throw new ObjectDisposedException(nameof(PreferencesStore));
         if (!Dirty && !force && File.Exists(FilePath)) return;
 
-        var payload = new Payload();
-        foreach (var kv in ints) payload.Int[kv.Key] = kv.Value;
-        foreach (var kv in floats) payload.Float[kv.Key] = kv.Value;
-        foreach (var kv in texts) payload.Text[kv.Key] = kv.Value;
-        var body = JsonSerializer.SerializeToUtf8Bytes(payload, jsonOptions);
-        long gen = generation + 1;
-        var header = Encoding.ASCII.GetBytes($"{Magic} 1 {gen} {body.Length} {Convert.ToHexString(SHA256.HashData(body))}\n");
-
-        var tmp = Path.Combine(Folder, TempName);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        long next = generation + 1;
+        var bytes = PreferencesFile.Encode(Snapshot(), next);
+        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            fs.Write(header);
-            fs.Write(body);
+            fs.Write(bytes);
             fs.Flush(flushToDisk: true);
         }
-        var main = FilePath;
-        if (File.Exists(main)) File.Move(main, Path.Combine(Folder, BackupName), overwrite: true);
-        File.Move(tmp, main, overwrite: true);
-        DirectorySync.Sync(Folder);
+        Install();
 
-        generation = gen;
+        generation = next;
         Dirty = false;
         FlushCount++;
     }
 
+    PreferencesFile.Payload Snapshot()
+    {
+        var payload = new PreferencesFile.Payload();
+        foreach (var kv in ints) payload.Int[kv.Key] = kv.Value;
+        foreach (var kv in floats) payload.Float[kv.Key] = kv.Value;
+        foreach (var kv in texts) payload.Text[kv.Key] = kv.Value;
+        return payload;
+    }
+
+    /// <summary>Puts the finished, synced temporary file in place of the main file.</summary>
+    void Install()
+    {
+        // A damaged main file must not push the intact backup out: it is simply replaced.
+        if (mainIntact && File.Exists(FilePath))
+        {
+            File.Move(FilePath, BackupPath, overwrite: true);
+            mainIntact = false;
+        }
+        File.Move(TempPath, FilePath, overwrite: true);
+        mainIntact = true;
+        DirectorySync.Sync(Folder);
+    }
+
     void Load()
     {
-        Candidate best = null;
-        var problems = new List<string>();
-        foreach (var name in new[] { FileName, BackupName, TempName })
+        PreferencesFile.Contents best = null;
+        List<string> damaged = null;
+        foreach (var name in candidateNames)
         {
             var path = Path.Combine(Folder, name);
             if (!File.Exists(path)) continue;
-            var c = Read(path, out var problem);
-            if (c == null)
+            var contents = PreferencesFile.Read(path, out var problem);
+            if (contents == null)
             {
-                problems.Add($"{name}: {problem}");
+                // A torn temporary file is the normal trace of a save that was cut short.
+                if (name == TempName) DiscardUnfinishedSave(problem);
+                else (damaged ??= new()).Add($"{name}: {problem}");
                 continue;
             }
-            if (best == null || c.Generation > best.Generation) best = c;
-            else if (name == FileName && best.Name != FileName && c.Generation == best.Generation) best = c;
+            if (name == FileName) mainIntact = true;
+            if (best == null || contents.Generation > best.Generation) best = contents;
         }
-        foreach (var p in problems)
-            Log.Warning($"saved progress: ignored a damaged file ({p}); using {(best != null ? best.Name : "defaults")}");
+        if (damaged != null)
+            foreach (var d in damaged)
+                Log.Warning($"saved progress: ignored a damaged file ({d}); using {(best != null ? best.Name : "defaults")}");
         if (best == null) return;
-        if (best.Name != FileName && File.Exists(FilePath))
-            Log.Warning($"saved progress: restored from {best.Name}");
+
         generation = best.Generation;
         foreach (var kv in best.Payload.Int) ints[kv.Key] = kv.Value;
         foreach (var kv in best.Payload.Float) floats[kv.Key] = kv.Value;
         foreach (var kv in best.Payload.Text) texts[kv.Key] = kv.Value ?? "";
-        // A file other than the main one won: rewrite the main file from it at the next flush.
-        if (best.Name != FileName) Dirty = true;
+
+        if (best.Name == TempName)
+        {
+            Log.Warning($"saved progress: restored from {TempName}, a save that was interrupted before it was put in place");
+            FinishInterruptedSave();
+        }
+        else if (best.Name == BackupName)
+        {
+            Log.Warning($"saved progress: restored from {BackupName}");
+            // The main file is rewritten from the backup's values at the next flush.
+            Dirty = true;
+        }
     }
 
-    sealed record Candidate(string Name, long Generation, Payload Payload);
-
-    static Candidate Read(string path, out string problem)
+    void DiscardUnfinishedSave(string problem)
     {
-        problem = null;
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return null;
-        }
-        int nl = Array.IndexOf(data, (byte)'\n');
-        if (nl < 0) { problem = "no header"; return null; }
-        var header = Encoding.ASCII.GetString(data, 0, nl).Split(' ');
-        if (header.Length != 5 || header[0] != Magic || header[1] != "1"
-            || !long.TryParse(header[2], out var gen) || !int.TryParse(header[3], out var len))
-        {
-            problem = "bad header";
-            return null;
-        }
-        if (data.Length - nl - 1 != len) { problem = "truncated"; return null; }
-        var body = new ReadOnlySpan<byte>(data, nl + 1, len);
-        if (!string.Equals(Convert.ToHexString(SHA256.HashData(body)), header[4], StringComparison.OrdinalIgnoreCase))
-        {
-            problem = "checksum mismatch";
-            return null;
-        }
+        Log.Info($"saved progress: ignored an unfinished save ({problem})");
+        try { File.Delete(TempPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* the next flush overwrites it */ }
+    }
+
+    /// <summary>
+    /// Puts a finished temporary file in place now: the next flush would otherwise overwrite the
+    /// only copy of the newest values while it writes.
+    /// </summary>
+    void FinishInterruptedSave()
+    {
         try
         {
-            var payload = JsonSerializer.Deserialize<Payload>(body, jsonOptions);
-            if (payload == null) { problem = "empty"; return null; }
-            payload.Int ??= new(); payload.Float ??= new(); payload.Text ??= new();
-            return new Candidate(Path.GetFileName(path), gen, payload);
+            // It may not have reached the disk before the crash.
+            using (var fs = new FileStream(TempPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+                fs.Flush(flushToDisk: true);
+            Install();
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
-            return null;
+            Log.Error($"saved progress: the interrupted save could not be put in place: {e.Message}");
+            Dirty = true;
         }
     }
 
@@ -266,16 +251,5 @@ public sealed class PreferencesStore : IDisposable
         }
         IsOpen = false;
         lockStream?.Dispose();
-    }
-}
-
-public sealed class StoreLockedException : Exception
-{
-    public string Folder { get; }
-
-    public StoreLockedException(string folder, string owner)
-        : base($"Another copy of Arcshot{(string.IsNullOrEmpty(owner) ? "" : $" (process {owner})")} is already using the data folder {folder}; close it first or choose another folder with --data-dir.")
-    {
-        Folder = folder;
     }
 }

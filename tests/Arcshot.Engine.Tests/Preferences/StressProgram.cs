@@ -1,0 +1,47 @@
+using System.Diagnostics;
+
+namespace Arcshot.Engine.Tests.Preferences;
+
+/// <summary>Starts tests/Arcshot.StoreStress (copied into the test output as a project reference) as a separate process.</summary>
+internal static class StressProgram
+{
+    static string AssemblyPath => typeof(Arcshot.StoreStress.Program).Assembly.Location;
+
+    public static Process Start(params string[] args)
+    {
+        var info = new ProcessStartInfo(DotnetHost())
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(AssemblyPath);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return Process.Start(info) ?? throw new InvalidOperationException("the store stress program did not start");
+    }
+
+    /// <summary>The dotnet host that runs these tests, so the child uses the same runtime.</summary>
+    static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+
+    /// <summary>Runs the program to its end and returns what it printed (standard output first).</summary>
+    public static string Run(TimeSpan timeout, params string[] args)
+    {
+        using var child = Start(args);
+        var stdout = child.StandardOutput.ReadToEndAsync();
+        var stderr = child.StandardError.ReadToEndAsync();
+        if (!child.WaitForExit(timeout))
+        {
+            child.Kill();
+            throw new TimeoutException($"the store stress program did not finish in {timeout.TotalSeconds} s");
+        }
+        child.WaitForExit();
+        return stdout.Result + stderr.Result;
+    }
+}
