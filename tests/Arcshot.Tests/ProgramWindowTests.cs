@@ -22,21 +22,27 @@ public class ProgramWindowTests
     {
         var dir = ProgramRunner.NewDataDir();
         using var first = ProgramRunner.Start(new[] { "--data-dir", dir });
+        var firstErr = new System.Text.StringBuilder();
+        first.ErrorDataReceived += (_, e) => { lock (firstErr) firstErr.AppendLine(e.Data); };
+        first.BeginErrorReadLine();
+        first.OutputDataReceived += (_, _) => { };
+        first.BeginOutputReadLine();
+        string FirstLog() { lock (firstErr) return firstErr.ToString(); }
         try
         {
             var prefs = Path.Combine(dir, "prefs.json");
             var until = DateTime.UtcNow.AddSeconds(60);
             while (!File.Exists(prefs) && DateTime.UtcNow < until && !first.HasExited) Thread.Sleep(100);
-            Assert.True(File.Exists(prefs), "the first copy never started");
+            Assert.True(File.Exists(prefs), "the first copy never started: " + FirstLog());
 
             var second = ProgramRunner.Run(new[] { "--data-dir", dir, "--frames", "5" });
-            Assert.Equal(1, second.ExitCode);
+            Assert.True(second.ExitCode == 1, $"second copy: exit {second.ExitCode}, {second.Err}; first: {FirstLog()}");
             Assert.Contains("Another copy of Arcshot", second.Err);
             Assert.Contains(dir, second.Err);
 
             using (var kill = Process.Start("kill", new[] { "-TERM", first.Id.ToString() })) kill!.WaitForExit();
             Assert.True(first.WaitForExit(30_000), "SIGTERM did not end the game");
-            Assert.Equal(0, first.ExitCode);
+            Assert.True(first.ExitCode == 0, $"first copy exit {first.ExitCode}: {FirstLog()}");
         }
         finally
         {
