@@ -26,6 +26,9 @@ public static class Renderer
     /// <summary>Counts of the last built frame.</summary>
     public static RenderStats Stats => stats;
 
+    /// <summary>World units to picture pixels (y down) as of the last built frame; world-space canvases use it too.</summary>
+    public static System.Numerics.Matrix3x2 WorldToPicture => context.WorldToPicture;
+
     /// <summary>The triangles of the last built frame.</summary>
     public static GeometryBuffer Geometry => geometry;
 
