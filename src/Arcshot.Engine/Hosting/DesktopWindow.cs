@@ -24,7 +24,7 @@ internal sealed class DesktopWindow : IDisposable
         if (problem != null) throw new NoDisplayException(problem);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("no display: the window could not be opened");
         Raylib.SetExitKey(KeyboardKey.Null);
