@@ -12,7 +12,7 @@ internal sealed class PathSweep
 {
     /// <summary>Largest turn (radians) swept as a plain slide: a 1.2-unit arrow's tip strays under 0.05 units.</summary>
     public const float MaxSliceTurn = 5f * MathUtil.Deg2Rad;
-    public const int MaxSlices = 8;
+    public const int MaxSlices = 16;
     /// <summary>Extra room around the path's bounds for what a turning slice covers between its ends.</summary>
     public const float BoundsMargin = 0.05f;
 
