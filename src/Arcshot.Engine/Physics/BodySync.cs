@@ -30,7 +30,12 @@ internal sealed class BodySync
         {
             var b = bodies[i];
             var body = b.body;
-            if (!body.Enabled) continue;
+            if (!body.Enabled)
+            {
+                // A move asked for while out of the simulation would land late, from a stale pose.
+                b.rigidbody?.ClearMoves();
+                continue;
+            }
             b.stepStartPosition = body.Position;
             b.stepStartAngle = body.Rotation;
             var rb = b.rigidbody;

@@ -70,6 +70,7 @@ internal sealed class PhysicsWorld
     public void AddRigidbody(Rigidbody2D rb)
     {
         rb.link ??= new PhysicsBody(aether, rb.gameObject, rb);
+        rb.ClearMoves();
         Enlist(rb.link);
         structureChanged = true;
     }

@@ -59,8 +59,12 @@ internal sealed class TriggerContacts
             var c = colliders[i];
             if (c.isTrigger && c.owner != null && c.owner.body.Enabled && !IsSwept(c.owner)) OverlapsWhereItStands(c);
         }
-        Deliver();
-        (previous, current) = (current, previous);
+        try { Deliver(); }
+        finally
+        {
+            pending.Clear();
+            (previous, current) = (current, previous);
+        }
     }
 
     /// <summary>Forgets every pair: the next step reports all overlaps afresh.</summary>
@@ -202,7 +206,6 @@ internal sealed class TriggerContacts
             Report(p.self, p.other);
             if (CanReport(p.other)) Report(p.other, p.self, otherBodyObject);
         }
-        pending.Clear();
     }
 
     static bool CanReport(Collider2D c) =>
