@@ -11,9 +11,11 @@ namespace Arcshot.Engine;
 /// </summary>
 internal sealed class BodySync
 {
+    /// <summary>Share of the solver's per-step caps that a move by velocity may use, kept clear of the cap.</summary>
+    const float SolverCapShare = 0.9f;
     /// <summary>Moves longer than this go by teleport: the solver caps the distance a body covers in one step.</summary>
-    static readonly float MaxMoveByVelocity = 0.9f * Settings.MaxTranslation;
-    static readonly float MaxTurnByVelocity = 0.9f * Settings.MaxRotation;
+    static readonly float MaxMoveByVelocity = SolverCapShare * Settings.MaxTranslation;
+    static readonly float MaxTurnByVelocity = SolverCapShare * Settings.MaxRotation;
 
     readonly PhysicsWorld world;
     PhysicsBody[] moved = new PhysicsBody[64];

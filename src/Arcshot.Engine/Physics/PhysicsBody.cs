@@ -129,7 +129,15 @@ internal sealed class PhysicsBody
         ReadFrame(out var pos, out float angle);
         body.SetTransform(ref pos, angle);
         syncedVersion = frame.transformVersion;
+        if (!Dynamic) WakeTouching();
         return true;
+    }
+
+    /// <summary>A placed body does not wake what rests on it by itself: a bow lying on a moving fighter must slide off.</summary>
+    void WakeTouching()
+    {
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+            if (edge.Other.BodyType == BodyType.Dynamic && !edge.Other.Awake) edge.Other.Awake = true;
     }
 
     /// <summary>Writes the body's pose to its object, keeping the object's scale and mirror.</summary>

@@ -95,6 +95,24 @@ public class BodySimulationTests
     }
 
     [Fact]
+    public void Body_asleep_on_a_frozen_body_wakes_and_falls_when_that_body_is_moved_away()
+    {
+        Rigidbody2D shelf = null, bow = null;
+        using var t = new TestHost(_ =>
+        {
+            shelf = PhysicsScene.DynamicBox("arm", Vector2.Zero, new Vector2(2, 0.2f));
+            shelf.constraints = RigidbodyConstraints2D.FreezeAll;
+            bow = PhysicsScene.DynamicBox("bow", new Vector2(0, 0.5f), new Vector2(0.6f, 0.2f));
+        });
+        t.RunSeconds(3);
+        Assert.True(bow.IsSleeping());
+        float restY = bow.gameObject.Position.Y;
+        shelf.gameObject.Position = new Vector3(5, 0, 0);
+        t.RunSeconds(0.5);
+        Assert.True(bow.gameObject.Position.Y < restY - 0.5f);
+    }
+
+    [Fact]
     public void Partly_frozen_body_moves_only_along_free_axes()
     {
         Rigidbody2D slider = null, spinner = null;
