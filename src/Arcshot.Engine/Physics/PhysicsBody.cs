@@ -56,7 +56,6 @@ internal sealed class PhysicsBody
     public bool Dynamic => body.BodyType == BodyType.Dynamic;
     /// <summary>Velocity means something: dynamic, or kinematic and not just following its transform.</summary>
     public bool Moves => rigidbody != null && (Dynamic || (body.BodyType == BodyType.Kinematic && !rigidbody.FullyFrozen));
-    public bool FollowsTransform => rigidbody == null || rigidbody.FullyFrozen || rigidbody.bodyType == RigidbodyType2D.Static;
     public float MirrorSign => frameScale.X * frameScale.Y < 0 ? -1f : 1f;
 
     /// <summary>Pushes the rigidbody's settings into the physics body (type, freezing, damping, gravity, on/off).</summary>

@@ -156,18 +156,10 @@ internal sealed class PhysicsWorld
         DestroyBody(b);
     }
 
-    public void MarkStructureChanged() => structureChanged = true;
-
     void ResolveAllColliders()
     {
         structureChanged = false;
         for (int i = 0; i < colliders.Count; i++) ColliderLinks.Resolve(this, colliders[i]);
-    }
-
-    /// <summary>New layer rules reach every collider before the next step or query.</summary>
-    public void LayerRulesChanged()
-    {
-        for (int i = 0; i < colliders.Count; i++) ColliderLinks.ApplyFilter(this, colliders[i]);
     }
 
     // ---------------------------------------------------------------- joints

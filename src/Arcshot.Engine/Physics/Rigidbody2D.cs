@@ -214,5 +214,4 @@ public sealed class Rigidbody2D : Component
     {
         hasMovePosition = hasMoveRotation = false;
     }
-
 }

@@ -67,13 +67,6 @@ internal sealed class TriggerContacts
         }
     }
 
-    /// <summary>Forgets every pair: the next step reports all overlaps afresh.</summary>
-    public void Clear()
-    {
-        previous.Clear();
-        current.Clear();
-    }
-
     static bool IsSwept(PhysicsBody b) => b.rigidbody != null && b.rigidbody.continuousTriggers;
 
     bool Qualifies(Collider2D self, Collider2D other)
