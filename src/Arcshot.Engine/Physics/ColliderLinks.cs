@@ -1,0 +1,128 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Arcshot.Engine;
+
+/// <summary>
+/// Keeps each collider's physics pieces on the right body and in the right shape: finds the
+/// body it belongs to, rebuilds its pieces when its outline, scale, mirror or place on the
+/// body changes, and keeps its layer filter current.
+/// </summary>
+internal static class ColliderLinks
+{
+    /// <summary>Differences below this between placement matrices are float noise.</summary>
+    const float PlacementEpsilon = 1e-4f;
+
+    static readonly List<Shape> shapeScratch = new();
+
+    /// <summary>Finds the body the collider belongs to and moves its pieces there if it changed.</summary>
+    public static void Resolve(PhysicsWorld world, Collider2D c)
+    {
+        var rb = c.gameObject.GetComponentInParent<Rigidbody2D>();
+        PhysicsBody target;
+        if (rb != null)
+        {
+            world.ReleaseStaticBody(c);
+            // A collider under a body that is switched off sits out with it.
+            target = rb.isActiveAndEnabled ? rb.link : null;
+        }
+        else target = world.StaticBodyOf(c);
+
+        if (target == c.owner) return;
+        Detach(c);
+        if (target == null) return;
+        c.owner = target;
+        target.colliders.Add(c);
+        Build(world, c);
+    }
+
+    /// <summary>Per step: follows re-parenting, moves relative to the body, outline and layer changes.</summary>
+    public static void Refresh(PhysicsWorld world, Collider2D c)
+    {
+        var go = c.gameObject;
+        if (go.transformVersion != c.syncedVersion)
+        {
+            Resolve(world, c);
+            if (c.owner != null && go.transformVersion != c.syncedVersion)
+            {
+                if (!NearlyEqual(Placement(c.owner, go), c.shapeMatrix)) Build(world, c);
+                c.syncedVersion = go.transformVersion;
+            }
+        }
+        if (c.owner == null) return;
+        if (c.shapeChanged) Build(world, c);
+        if (c.filterLayer != go.Layer || c.filterVersion != world.layers.Version) ApplyFilter(world, c);
+    }
+
+    public static void Detach(Collider2D c)
+    {
+        var owner = c.owner;
+        if (owner == null) return;
+        DestroyPieces(c);
+        owner.colliders.Remove(c);
+        c.owner = null;
+        owner.ApplyMass();
+    }
+
+    /// <summary>Layer <c>n</c> is category bit <c>n</c>; the layer's row of the matrix says what it collides with.</summary>
+    public static void ApplyFilter(PhysicsWorld world, Collider2D c)
+    {
+        int layer = c.gameObject.Layer;
+        c.filterLayer = layer;
+        c.filterVersion = world.layers.Version;
+        if (c.fixtures == null) return;
+        var category = (Category)LayerMask.Of(layer);
+        var collidesWith = (Category)world.layers.MaskOf(layer);
+        for (int i = 0; i < c.fixtures.Count; i++)
+        {
+            var f = c.fixtures[i];
+            if (f.CollisionCategories != category) f.CollisionCategories = category;
+            if (f.CollidesWith != collidesWith) f.CollidesWith = collidesWith;
+        }
+    }
+
+    static void Build(PhysicsWorld world, Collider2D c)
+    {
+        var owner = c.owner;
+        DestroyPieces(c);
+        var placement = Placement(owner, c.gameObject);
+        c.shapeMatrix = placement;
+        c.syncedVersion = c.gameObject.transformVersion;
+        c.shapeChanged = false;
+        shapeScratch.Clear();
+        c.BuildShapes(placement, shapeScratch);
+        c.fixtures ??= new List<Fixture>(shapeScratch.Count);
+        for (int i = 0; i < shapeScratch.Count; i++)
+        {
+            var f = owner.body.CreateFixture(shapeScratch[i]);
+            f.Tag = c;
+            f.IsSensor = c.isTrigger;
+            f.Friction = c.friction;
+            f.Restitution = c.bounciness;
+            c.fixtures.Add(f);
+        }
+        shapeScratch.Clear();
+        ApplyFilter(world, c);
+        owner.ApplyMass();
+    }
+
+    static void DestroyPieces(Collider2D c)
+    {
+        if (c.fixtures == null || c.owner == null) return;
+        for (int i = 0; i < c.fixtures.Count; i++) c.owner.body.Remove(c.fixtures[i]);
+        c.fixtures.Clear();
+    }
+
+    /// <summary>From the collider's local space to its body's space.</summary>
+    static Matrix3x2 Placement(PhysicsBody owner, GameObject go)
+    {
+        Matrix3x2.Invert(owner.FrameMatrix(), out var toFrame);
+        return go.WorldMatrix * toFrame;
+    }
+
+    static bool NearlyEqual(in Matrix3x2 a, in Matrix3x2 b) =>
+        MathF.Abs(a.M11 - b.M11) < PlacementEpsilon && MathF.Abs(a.M12 - b.M12) < PlacementEpsilon
+        && MathF.Abs(a.M21 - b.M21) < PlacementEpsilon && MathF.Abs(a.M22 - b.M22) < PlacementEpsilon
+        && MathF.Abs(a.M31 - b.M31) < PlacementEpsilon && MathF.Abs(a.M32 - b.M32) < PlacementEpsilon;
+}
