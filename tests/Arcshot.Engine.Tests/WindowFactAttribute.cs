@@ -1,0 +1,11 @@
+namespace Arcshot.Engine.Tests;
+
+/// <summary>A test that opens a window: skipped where there is no display (run it under xvfb-run).</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null) Skip = "no display: " + problem;
+    }
+}
