@@ -33,6 +33,12 @@ public sealed class AudioSource : Component
 
     static double Now => Time.unscaledTimeAsDouble;
 
+    /// <summary>
+    /// Enabled on a shown object of a scene. Not the same as being live: in the first showing of an
+    /// object, a neighbour's Awake may play this source before the source's own turn to wake.
+    /// </summary>
+    bool CanPlay => enabled && !removed && gameObject != null && gameObject.ActiveInHierarchy && !gameObject.IsTemplate;
+
     /// <summary>0 to 1.</summary>
     public float volume
     {
@@ -116,7 +122,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays <see cref="clip"/> from its start (again, if it was playing) and resumes paused one-shots.</summary>
     public void Play()
     {
-        if (!isActiveAndEnabled || clip == null) return;
+        if (!CanPlay || clip == null) return;
         double now = Now;
         EndVoice(ref main, cut: true);
         main.Start(clip, 1f, loopSetting, now);
@@ -129,7 +135,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays <paramref name="shot"/> once over whatever the source is already playing.</summary>
     public void PlayOneShot(AudioClip shot, float volumeScale = 1f)
     {
-        if (!isActiveAndEnabled || shot == null) return;
+        if (!CanPlay || shot == null) return;
         oneShots ??= new PlaybackVoice[MaxOneShots];
         ref var v = ref oneShots[FreeOneShotSlot()];
         EndVoice(ref v, cut: true);

@@ -22,6 +22,7 @@ public class AudioDeviceTests
 
         public WindowHost()
         {
+            XServerHold.Ensure();
             Log.LineWritten += Count;
             Host = GameHost.Start(new HostOptions { Headless = false, DataDir = dir, LogToStandardError = false, Entry = new EmptyGame() });
         }

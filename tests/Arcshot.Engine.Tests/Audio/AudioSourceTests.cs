@@ -222,6 +222,24 @@ public class AudioSourceTests
         Assert.True(source.isPlaying);
     }
 
+    sealed class PlaysOnWake : Component
+    {
+        protected internal override void Awake() => GetComponent<AudioSource>().Play();
+    }
+
+    [Fact]
+    public void A_neighbour_may_play_the_source_while_the_object_first_wakes()
+    {
+        using var t = new TestHost();
+        var go = GameObject.Create("speaker");
+        go.SetActive(false);
+        go.AddComponent<PlaysOnWake>();
+        var source = go.AddComponent<AudioSource>();
+        source.clip = Clip(0.5f);
+        go.SetActive(true); // the neighbour wakes first, before the source is live
+        Assert.True(source.isPlaying);
+    }
+
     [Fact]
     public void A_copy_of_a_playing_object_starts_silent_with_the_same_settings()
     {

@@ -51,7 +51,7 @@ internal static class InterfaceSounds
     /// <summary>A prize wheel spinning down: ratchet ticks coming ever slower.</summary>
     public static AudioClip Spin()
     {
-        var c = Canvas("spin", seconds: 1.4f);
+        var c = Canvas("spin", seconds: 1.25f);
         var tooth = new Tone { Wave = Waveform.Triangle, Hz = 1900, Gain = 0.5f, Env = Envelope.Strike(decay: 0.012f) };
         var body = new Tone { Wave = Waveform.Sine, Hz = 600, Gain = 0.2f, Env = Envelope.Strike(decay: 0.02f) };
         var snap = new NoiseBurst { Gain = 0.35f, HighPassHz = 2500, Env = Envelope.Strike(decay: 0.005f) };
