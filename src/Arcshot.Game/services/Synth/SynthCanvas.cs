@@ -11,8 +11,6 @@ namespace Arcshot.Game;
 internal sealed class SynthCanvas
 {
     const float CentsPerOctave = 1200f;
-    /// <summary>Sweeping filters recompute their coefficient this often (an exp per sample costs too much).</summary>
-    const int SweepUpdateSamples = 32;
     /// <summary>Fade at the very start and end of a one-off sound, so it never starts or stops with a click.</summary>
     const float EdgeFadeSeconds = 0.003f;
     /// <summary>Below this a trembling roar's wobble changes (a slow random level).</summary>
@@ -21,7 +19,10 @@ internal sealed class SynthCanvas
     const float TrembleBoost = 6f;
     /// <summary>The quietest a crackle's pop may be, as a share of the loudest.</summary>
     const float PopSoftest = 0.3f;
-    /// <summary>Envelopes and vibrato are worked out once per this many samples and ramped between: far cheaper, and no ear can tell.</summary>
+    /// <summary>
+    /// Envelopes, vibrato and filter sweeps are worked out once per this many samples and ramped
+    /// (or held) between: far cheaper than per sample, and no ear can tell.
+    /// </summary>
     const int ControlBlock = 32;
 
     readonly float[] data;
@@ -30,7 +31,6 @@ internal sealed class SynthCanvas
 
     public int SampleRate { get; }
     public string Name { get; }
-    public float Seconds => data.Length / (float)SampleRate;
 
     public SynthCanvas(string name, float seconds, int sampleRate, bool wraps = false)
     {
@@ -199,6 +199,7 @@ internal sealed class SynthCanvas
     }
 
     /// <summary>Rounds off loud peaks smoothly (<paramref name="drive"/> above 1 pushes harder); quiet parts stay as they are in shape.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SoftClip(float drive)
     {
         float norm = 1f / MathF.Tanh(drive);
@@ -219,6 +220,7 @@ internal sealed class SynthCanvas
         Filter(ref f, highPass: true);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Filter(ref OnePoleFilter f, bool highPass)
     {
         // A loop is run through twice so the filter enters the kept pass already settled, as it
@@ -230,6 +232,7 @@ internal sealed class SynthCanvas
     }
 
     /// <summary>Scales the mix so its loudest sample reaches <paramref name="peak"/> (at most 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Normalize(float peak)
     {
         float max = 0f;

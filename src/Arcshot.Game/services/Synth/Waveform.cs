@@ -31,9 +31,6 @@ internal static class Oscillator
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static float Sine(float phase) => Sine(sineTable, phase);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sine(float[] table, float phase)
     {
         float x = phase * SineTableSize;
