@@ -132,14 +132,17 @@ public sealed class AudioSource : Component
         TrackIfSounding();
     }
 
-    /// <summary>Plays <paramref name="shot"/> once over whatever the source is already playing.</summary>
-    public void PlayOneShot(AudioClip shot, float volumeScale = 1f)
+    /// <summary>
+    /// Plays <paramref name="shot"/> once over whatever the source is already playing, at
+    /// <paramref name="volume"/> times the source's volume.
+    /// </summary>
+    public void PlayOneShot(AudioClip shot, float volume = 1f)
     {
         if (!CanPlay || shot == null) return;
         oneShots ??= new PlaybackVoice[MaxOneShots];
         ref var v = ref oneShots[FreeOneShotSlot()];
         EndVoice(ref v, cut: true);
-        v.Start(shot, Math.Max(0f, volumeScale), false, Now);
+        v.Start(shot, Math.Max(0f, volume), false, Now);
         VoiceOutput.Begin(ref v, LevelOf(in v), pitchSetting);
         TrackIfSounding();
     }
