@@ -1,8 +1,109 @@
+using Raylib_cs;
+
 namespace Arcshot.Engine;
 
-/// <summary>The sound output (placeholder until audio lands).</summary>
+/// <summary>
+/// The sound output. The desktop host opens it with the window; without a sound card (a build
+/// machine, a virtual display) the game runs silently and every source still keeps its state.
+/// Headless hosts never open it.
+/// </summary>
 public static class AudioDevice
 {
-    internal static void Open() { }
-    internal static void Close() { }
+    public const string SilentMessage = "audio: no sound device, the game runs silently";
+
+    /// <summary>Sound is really coming out (the device opened and is working).</summary>
+    public static bool isReady { get; private set; }
+
+    /// <summary>Grows at every close, so device handles kept from an earlier opening are never used.</summary>
+    internal static int generation;
+
+    static EngineLoop attachedLoop;
+    static float appliedMasterVolume = -1f;
+    // Sources holding device voices: each frame they feed streams and hand back voices that ended.
+    static readonly List<AudioSource> sounding = new();
+    static readonly List<ClipBackend> loadedClips = new();
+
+    internal static void Open()
+    {
+        if (isReady || Application.isHeadless) return;
+        try
+        {
+            AlsaQuiet.Apply();
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                Log.Info(SilentMessage);
+                return;
+            }
+        }
+        catch (Exception e)
+        {
+            // A missing or broken native library must not stop the game.
+            Log.Info($"{SilentMessage} ({e.GetType().Name}: {e.Message})");
+            return;
+        }
+        isReady = true;
+        appliedMasterVolume = -1f;
+        attachedLoop = EngineLoop.Current;
+        if (attachedLoop != null) attachedLoop.FrameBegin += Update;
+    }
+
+    /// <summary>Stops every voice, unloads every clip and closes the device.</summary>
+    internal static void Close()
+    {
+        if (!isReady) return;
+        for (int i = sounding.Count - 1; i >= 0; i--) sounding[i].ReleaseDeviceVoices();
+        sounding.Clear();
+        foreach (var clip in loadedClips) clip.Unload();
+        loadedClips.Clear();
+        if (attachedLoop != null) attachedLoop.FrameBegin -= Update;
+        attachedLoop = null;
+        Raylib.CloseAudioDevice();
+        isReady = false;
+        generation++;
+    }
+
+    /// <summary>Once a frame (the host's loop calls it at the start of each frame).</summary>
+    internal static void Update()
+    {
+        if (!isReady) return;
+        float master = AudioListener.volume;
+        if (master != appliedMasterVolume)
+        {
+            Raylib.SetMasterVolume(master);
+            appliedMasterVolume = master;
+        }
+        double now = Time.unscaledTimeAsDouble;
+        // Backwards: a source that falls silent leaves the list during its tick.
+        for (int i = sounding.Count - 1; i >= 0; i--) sounding[i].TickDevice(now);
+    }
+
+    internal static void Loaded(ClipBackend clip) => loadedClips.Add(clip);
+
+    /// <summary>Number of clips loaded into the device (for tests).</summary>
+    internal static int LoadedClipCount => loadedClips.Count;
+
+    internal static int SoundingSourceCount => sounding.Count;
+
+    internal static void Track(AudioSource source)
+    {
+        if (source.deviceIndex > 0) return;
+        sounding.Add(source);
+        source.deviceIndex = sounding.Count;
+    }
+
+    internal static void Untrack(AudioSource source)
+    {
+        int index = source.deviceIndex - 1;
+        if (index < 0) return;
+        int last = sounding.Count - 1;
+        if (index != last)
+        {
+            var moved = sounding[last];
+            sounding[index] = moved;
+            moved.deviceIndex = index + 1;
+        }
+        sounding.RemoveAt(last);
+        source.deviceIndex = 0;
+    }
 }
