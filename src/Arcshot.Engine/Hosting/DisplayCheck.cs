@@ -20,6 +20,13 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    /// <summary>
+    /// The connection made by the first successful check, kept open for the life of the process:
+    /// a virtual X server resets when its last client leaves, and the next window would then fail.
+    /// </summary>
+    static IntPtr heldDisplay;
+    static string heldName;
+
     /// <summary>Null when a window can be opened, else the reason.</summary>
     public static string Problem()
     {
@@ -34,9 +41,15 @@ public static partial class DisplayCheck
         }
         try
         {
-            var d = XOpenDisplay(x);
-            if (d == IntPtr.Zero) return $"no display: cannot connect to the X display \"{x}\"";
-            XCloseDisplay(d);
+            lock (typeof(DisplayCheck))
+            {
+                if (heldDisplay != IntPtr.Zero && heldName == x) return null;
+                var d = XOpenDisplay(x);
+                if (d == IntPtr.Zero) return $"no display: cannot connect to the X display \"{x}\"";
+                if (heldDisplay != IntPtr.Zero) XCloseDisplay(heldDisplay);
+                heldDisplay = d;
+                heldName = x;
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
