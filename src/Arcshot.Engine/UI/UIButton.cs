@@ -29,6 +29,7 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     [NonSerialized] UIRect rect;
 
     public bool isPressed => pressed;
+    public UIRect rectTransform => rect ??= UIRect.Of(gameObject);
 
     /// <summary>Interactable itself and not switched off by a canvas group above it.</summary>
     public bool IsInteractable() => interactable && UICanvasGroup.AllowsInteraction(gameObject);

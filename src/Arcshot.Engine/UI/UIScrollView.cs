@@ -57,6 +57,7 @@ public sealed class UIScrollView : Component, IPointerDownHandler, IBeginDragHan
     bool hasLast;
 
     public bool isDragging => dragging;
+    public UIRect rectTransform => UIRect.Of(gameObject);
 
     UIRect View => viewport != null ? viewport : viewport = UIRect.Of(gameObject);
 
@@ -64,6 +65,8 @@ public sealed class UIScrollView : Component, IPointerDownHandler, IBeginDragHan
     {
         var v = View;
         if (v.gameObject.GetComponent<UIRectMask>() == null) v.gameObject.AddComponent<UIRectMask>();
+        // Changes made before the first frame are reported then.
+        if (content != null) Remember(ContentBounds(), v.rect);
     }
 
     public void StopMovement() => velocity = Vector2.Zero;
@@ -166,7 +169,8 @@ public sealed class UIScrollView : Component, IPointerDownHandler, IBeginDragHan
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (content == null || !View.ScreenPointToLocal(e.position, out pointerStart)) return;
+        // From the press, not from where the drag was noticed: the content keeps to the finger.
+        if (content == null || !View.ScreenPointToLocal(e.pressPosition, out pointerStart)) return;
         contentStart = content.anchoredPosition;
         velocity = Vector2.Zero;
         dragging = true;
@@ -251,12 +255,16 @@ public sealed class UIScrollView : Component, IPointerDownHandler, IBeginDragHan
     {
         var c = ContentBounds();
         var v = View.rect;
-        bool changed = !hasLast || Differs(c, lastContent) || Differs(v, lastView);
-        lastContent = c;
-        lastView = v;
-        bool first = !hasLast;
+        bool changed = hasLast && (Differs(c, lastContent) || Differs(v, lastView));
+        Remember(c, v);
+        if (changed) onValueChanged.Invoke(normalizedPosition);
+    }
+
+    void Remember(Rect contentBounds, Rect view)
+    {
+        lastContent = contentBounds;
+        lastView = view;
         hasLast = true;
-        if (changed && !first) onValueChanged.Invoke(normalizedPosition);
     }
 
     static bool Differs(Rect a, Rect b) =>
