@@ -146,6 +146,9 @@ internal static class UiFont
         return glyphs[IndexOf(cp)].advance * size / baseSize;
     }
 
+    /// <summary>The loaded font has its own picture of this character (not the '?' stand-in).</summary>
+    public static bool HasGlyph(int cp) => HasFont && indexOf.ContainsKey(cp);
+
     static int IndexOf(int cp) => indexOf.TryGetValue(cp, out int i) ? i : fallbackIndex;
 
     /// <summary>Where a glyph's picture sits relative to its pen position and line top, at a font size (padding included).</summary>

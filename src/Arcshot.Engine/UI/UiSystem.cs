@@ -88,6 +88,14 @@ public static partial class UiSystem
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Walks every canvas as drawing does, into another painter (tests and tools; no raylib calls).</summary>
+    internal static void PaintAll(UiPainter painter)
+    {
+        SortIfNeeded();
+        UiPass.Draw(canvases, CanvasRenderMode.WorldSpace, painter);
+        UiPass.Draw(canvases, CanvasRenderMode.ScreenSpace, painter);
+    }
+
     internal static void RegisterCanvas(Canvas c)
     {
         if (canvases.Contains(c)) return;
