@@ -24,7 +24,7 @@ public sealed class UIRect : Component, IAnchoredTarget
     bool hasWritten;
 
     /// <summary>Extra scale about the pivot that only the picture sees (button press feedback).</summary>
-    [NonSerialized] internal float visualScale = 1f;
+    internal float visualScale = 1f;
     /// <summary>Local rectangle and local → picture mapping from the last interface pass.</summary>
     [NonSerialized] internal Rect passRect;
     [NonSerialized] internal Matrix3x2 passMatrix;

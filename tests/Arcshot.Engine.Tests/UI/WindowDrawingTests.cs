@@ -28,6 +28,11 @@ public class WindowDrawingTests
         UiSystem.CreateText(panel.gameObject, "title", "Arcshot", 96, Color.White, new Vector2(600, 120)).rectTransform.SetPosition(0, 150);
         UiSystem.CreateText(panel.gameObject, "chinese", "箭矢", 96, Color.Yellow, new Vector2(400, 120));
         UiSystem.CreateButton(panel.gameObject, "play", new Vector2(300, 90), Color.Green, "Play").rectTransform.SetPosition(0, -150);
+
+        // A list whose content runs 200 units past the bottom of its viewport (picture 865..1015 × 310..410).
+        var list = UiSystem.CreateScrollView(panel.gameObject, "list", new Vector2(150, 100), new Vector2(150, 300), false, true);
+        list.rectTransform.SetPosition(300, 0);
+        UiSystem.CreatePanel(list.content.gameObject, "items", Color.FromBytes(255, 0, 255));
     }
 
     /// <summary>Pixels in a picture box (top-left origin) close to a colour.</summary>
@@ -80,6 +85,10 @@ public class WindowDrawingTests
                 Assert.Equal(10 * 10, CountNear(image, 500, 505, 510, 515, green));
                 int label = 100 * 40 - CountNear(image, 590, 490, 690, 530, green);
                 Assert.True(label > 200, $"label pixels {label}");
+                // The list shows inside its viewport only.
+                var magenta = new Raylib_cs.Color(255, 0, 255, 255);
+                Assert.Equal(100 * 80, CountNear(image, 890, 320, 990, 400, magenta));
+                Assert.Equal(100 * 80, CountNear(image, 890, 420, 990, 500, panel, 6));
                 // The world bar: world (-14, 8) is picture (136, 72), 180 × 36 pixels.
                 Assert.True(CountNear(image, 56, 62, 216, 82, red) > 150 * 18);
             }
@@ -87,6 +96,29 @@ public class WindowDrawingTests
         }
         finally
         {
+            host.Dispose();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [WindowFact]
+    public void A_font_that_does_not_load_is_reported_and_replaced_by_the_built_in_one()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "arcshot-tests", Guid.NewGuid().ToString("N"));
+        var lines = new List<string>();
+        var host = GameHost.Start(new HostOptions { Headless = false, DataDir = dir, LogToStandardError = false, Entry = new Entry(Build) });
+        Log.LineWritten += lines.Add;
+        try
+        {
+            UiSystem.FontPath = Path.Combine(dir, "missing.otf");
+            host.RunFrames(2);
+            Assert.False(UiSystem.FontLoaded);
+            Assert.Contains(lines, l => l.StartsWith("error: interface font") && l.Contains("missing.otf"));
+            Assert.NotEqual(64, UiSystem.FontBaseSize);
+        }
+        finally
+        {
+            Log.LineWritten -= lines.Add;
             host.Dispose();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
