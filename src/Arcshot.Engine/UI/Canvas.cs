@@ -58,6 +58,18 @@ public sealed class Canvas : Component
 
     public UIRect rectTransform => UIRect.Of(gameObject);
 
+    /// <summary>A screen point (pixels, origin lower-left) in a screen canvas's units.</summary>
+    public Vector2 ScreenToCanvasPoint(Vector2 screen) => screen / scaleFactor;
+
+    /// <summary>Where a world point shows on a screen canvas (coins flying from a fighter to the counter); needs a main camera.</summary>
+    public Vector2 WorldToCanvasPoint(Vector3 world)
+    {
+        var cam = Camera.main;
+        if (cam == null) return Vector2.Zero;
+        var s = cam.WorldToScreenPoint(world);
+        return ScreenToCanvasPoint(new Vector2(s.X, s.Y));
+    }
+
     /// <summary>The canvas's own layout rectangle in its local space (screen canvases: origin at the lower-left corner).</summary>
     internal Rect RootRect()
     {

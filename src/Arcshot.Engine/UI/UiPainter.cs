@@ -49,6 +49,8 @@ public sealed class UiPainter
         hasCut = hasWedge = hasGradient = false;
     }
 
+    internal void Flush() => sink.Flush();
+
     /// <summary>Keeps only what lies inside <paramref name="r"/> (fill amounts of bars).</summary>
     internal void SetCut(Rect r) { cut = r; hasCut = true; }
 

@@ -42,6 +42,7 @@ internal static class UiPass
         mode = Mode.Draw;
         painter = with;
         WalkAll(canvases, kind);
+        painter.Flush();
         painter = null;
     }
 
@@ -127,7 +128,11 @@ internal static class UiPass
         if (scissorPushed)
         {
             if (outerClipped) SetScissor(outerClip);
-            else if (!Application.isHeadless && painter == windowPainter) Raylib.EndScissorMode();
+            else if (!Application.isHeadless && painter == windowPainter)
+            {
+                painter.Flush();
+                Raylib.EndScissorMode();
+            }
         }
     }
 
@@ -150,6 +155,7 @@ internal static class UiPass
     static void SetScissor(Rect r)
     {
         if (Application.isHeadless || painter != windowPainter) return;
+        painter.Flush();
         int x0 = (int)MathF.Floor(r.xMin), y0 = (int)MathF.Floor(r.yMin);
         int x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));

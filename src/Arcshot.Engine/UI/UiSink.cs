@@ -11,4 +11,6 @@ internal interface IUiSink
     /// <summary>A glyph quad given by its corners (upper-left, lower-left, lower-right, upper-right as read) and its part of the font texture (0 to 1).</summary>
     void Glyph(Vector2 ul, Vector2 ll, Vector2 lr, Vector2 ur, Rectangle source, Color c);
     void EndGlyphs();
+    /// <summary>Finishes what is pending (before a clip change and at the end of drawing).</summary>
+    void Flush();
 }

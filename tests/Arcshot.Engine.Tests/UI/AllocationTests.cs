@@ -14,6 +14,7 @@ public class AllocationTests
         public void BeginGlyphs() { }
         public void Glyph(Vector2 ul, Vector2 ll, Vector2 lr, Vector2 ur, Rectangle source, Color c) { }
         public void EndGlyphs() { }
+        public void Flush() { }
     }
 
     /// <summary>A store screen and a match HUD: panels, buttons with labels, a list, bars, a world health bar.</summary>

@@ -136,4 +136,25 @@ public class LayoutTests
         Near(upRight.X, s.x1, 0.01f); Near(upRight.Y, s.y1, 0.01f);
         Assert.Equal(1f, bar.canvas.scaleFactor);
     }
+
+    [Fact]
+    public void World_points_map_to_screen_canvas_points_for_effects_that_fly_to_the_interface()
+    {
+        Canvas hud = null;
+        UIRect coin = null;
+        using var t = new TestHost(_ =>
+        {
+            GameObject.Create("camera").AddComponent<Camera>().orthographicSize = 10;
+            hud = UiSystem.CreateCanvas("hud");
+            coin = UiSystem.CreateImage(hud.gameObject, "coin", new Vector2(20, 20), Color.Yellow, ImageShape.Circle).rectTransform;
+            coin.SetAnchor(Vector2.Zero);
+            coin.pivot = new Vector2(0.5f, 0.5f);
+        });
+        Screen.SetResolution(2560, 1440, false); // two pixels per canvas unit
+        coin.anchoredPosition = hud.WorldToCanvasPoint(new Vector3(5, -5, 0));
+        var b = ScreenBounds(coin);
+        var seen = Camera.main.WorldToScreenPoint(new Vector3(5, -5, 0));
+        Near(seen.X, (b.x0 + b.x1) / 2, 0.01f);
+        Near(seen.Y, (b.y0 + b.y1) / 2, 0.01f);
+    }
 }

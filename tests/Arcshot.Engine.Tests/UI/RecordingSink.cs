@@ -21,6 +21,7 @@ internal sealed class RecordingSink : IUiSink
     public void BeginGlyphs() { }
     public void Glyph(Vector2 ul, Vector2 ll, Vector2 lr, Vector2 ur, Rectangle source, Color c) => glyphs++;
     public void EndGlyphs() { }
+    public void Flush() { }
 
     public float Area
     {
