@@ -12,6 +12,8 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
 {
     public const float DefaultPressedScale = 0.92f;
     public const float DefaultFeedbackSeconds = 0.08f;
+    public static readonly Color DefaultPressedTint = new(0.78f, 0.78f, 0.78f, 1f);
+    public static readonly Color DefaultDisabledTint = new(0.6f, 0.6f, 0.6f, 0.75f);
 
     public UiEvent onClick = new();
     public bool interactable = true;
@@ -21,8 +23,8 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     public float pressedScale = DefaultPressedScale;
     /// <summary>Time to reach the pressed look, and to come back from it.</summary>
     public float feedbackSeconds = DefaultFeedbackSeconds;
-    public Color pressedTint = new(0.78f, 0.78f, 0.78f, 1f);
-    public Color disabledTint = new(0.6f, 0.6f, 0.6f, 0.75f);
+    public Color pressedTint = DefaultPressedTint;
+    public Color disabledTint = DefaultDisabledTint;
 
     bool pressed;
     float currentScale = 1f;

@@ -36,6 +36,8 @@ public sealed class UIImage : Graphic
     const float MaxWedgeDegrees = 90f;
     public const float DefaultCornerRadius = 12f;
     public const float DefaultRingThickness = 8f;
+    /// <summary>Degrees counter-clockwise from the right to the top.</summary>
+    public const float TopAngle = 90f;
 
     public ImageShape shape = ImageShape.Rectangle;
     public float cornerRadius = DefaultCornerRadius;
@@ -54,7 +56,7 @@ public sealed class UIImage : Graphic
     public FillMethod fillMethod = FillMethod.Horizontal;
     public bool fillReverse;
     /// <summary>Where a radial fill starts, degrees counter-clockwise from the right (90: top).</summary>
-    public float fillStartAngle = 90f;
+    public float fillStartAngle = TopAngle;
 
     /// <summary>Draws procedural icons in the element's local units, after (or, for <see cref="ImageShape.Custom"/>, instead of) the shape.</summary>
     public Action<UiPainter, Rect> painter;

@@ -34,6 +34,8 @@ public sealed class UIScrollView : Component, IPointerDownHandler, IBeginDragHan
     /// <summary>...and never goes further past than this share of the viewport.</summary>
     const float RubberMaxShare = 0.5f;
     const float ChangeEpsilon = 1e-4f;
+    /// <summary>Time constants of the spring-back in one elasticity time (three: about 95% of the way).</summary>
+    const float SpringTimeConstants = 3f;
 
     public UIRect viewport;
     public UIRect content;
@@ -227,7 +229,7 @@ public sealed class UIScrollView : Component, IPointerDownHandler, IBeginDragHan
             if (movementType == ScrollMovement.Elastic && off != 0)
             {
                 // Spring back along an exponential: most of the way in about one elasticity time.
-                float k = elasticity > 0 ? 1f - MathF.Exp(-dt / elasticity * 3f) : 1f;
+                float k = elasticity > 0 ? 1f - MathF.Exp(-dt / elasticity * SpringTimeConstants) : 1f;
                 p += MathF.Abs(off) <= SnapDistance ? off : off * k;
                 v = 0;
             }

@@ -14,6 +14,8 @@ public sealed class UIText : Graphic, ITextLabel
     public const float DefaultFontSize = 32f;
     public const float DefaultLineSpacing = 1.1f;
     public const float DefaultMinFontSize = 10f;
+    public static readonly Color DefaultShadowColor = new(0f, 0f, 0f, 0.5f);
+    public static readonly Vector2 DefaultShadowOffset = new(2f, -2f);
     /// <summary>Outline copies go around the text in this many directions.</summary>
     const int OutlineDirections = 8;
 
@@ -33,8 +35,8 @@ public sealed class UIText : Graphic, ITextLabel
     public float outlineWidth;
     public Color outlineColor = Color.Black;
     public bool shadow;
-    public Color shadowColor = new(0f, 0f, 0f, 0.5f);
-    public Vector2 shadowOffset = new(2f, -2f);
+    public Color shadowColor = DefaultShadowColor;
+    public Vector2 shadowOffset = DefaultShadowOffset;
 
     public bool richText { get; set; } = true;
 
