@@ -69,7 +69,7 @@ public static partial class UiSystem
         pointer.Process(canvases);
     }
 
-    /// <summary>Draws world-space canvases (after the scene, with the main camera).</summary>
+    /// <summary>Draws world-space canvases (after the scene, with the main camera). Call in picture pixels, with no camera mode active.</summary>
     internal static void DrawWorldCanvases() => DrawKind(CanvasRenderMode.WorldSpace);
 
     /// <summary>Draws screen-space canvases on top of everything.</summary>
@@ -80,12 +80,12 @@ public static partial class UiSystem
         if (Application.isHeadless || !Raylib.IsWindowReady()) return;
         UiFont.EnsureLoaded(FontPath);
         SortIfNeeded();
-        // Interface shapes are built in y-up space and reach the picture mirrored; keep their back faces.
+        // Interface shapes are built in y-up space and reach the picture mirrored, so their back
+        // faces must show. Culling stays off afterwards: flat drawing never needs it, and turning
+        // it back on could break whatever draws first in the next frame.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         UiPass.Draw(canvases, kind);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Walks every canvas as drawing does, into another painter (tests and tools; no raylib calls).</summary>
