@@ -1,8 +1,6 @@
-using Arcshot.Engine;
-
 namespace Arcshot.Engine.Tests;
 
-/// <summary>A test that opens a window: skipped where no display can be opened (run these under xvfb-run).</summary>
+/// <summary>A test that opens a window: skipped where no display can be reached (run it under xvfb-run).</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
