@@ -15,7 +15,9 @@ public enum CanvasRenderMode
 /// height is matched to the picture: canvas units × (<c>Screen.height</c> / reference height) =
 /// pixels, so a wider picture gets a wider canvas. World canvases measure their elements in the
 /// elements' own units and let the world transform place and scale them (a 100-unit bar at
-/// scale 0.05 is 5 world units wide).
+/// scale 0.05 is 5 world units wide). A screen canvas's object follows the main camera so that
+/// the world position of any of its elements is the world point it shows over (coins can fly
+/// to the coin counter's <c>Position</c>); its drawing does not depend on that.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -117,6 +119,22 @@ public sealed class Canvas : Component
         if (gameObject.GetComponent<UIRect>() == null) gameObject.AddComponent<UIRect>();
     }
 
-    protected internal override void OnEnable() => UiSystem.RegisterCanvas(this);
+    protected internal override void OnEnable()
+    {
+        UiSystem.RegisterCanvas(this);
+        FollowCamera();
+    }
+
+    /// <summary>Screen canvases: lays the canvas over the main camera's view, one canvas unit per its share of the view.</summary>
+    internal void FollowCamera()
+    {
+        if (renderMode != CanvasRenderMode.ScreenSpace) return;
+        var cam = Camera.main;
+        if (cam == null || cam.gameObject == null || cam.gameObject.IsDestroyed) return;
+        var c = cam.gameObject.Position;
+        float unit = 2f * cam.HalfHeight / referenceResolution.Y;
+        var wanted = Matrix3x2.CreateScale(unit) * Matrix3x2.CreateTranslation(c.X - cam.HalfWidth, c.Y - cam.HalfHeight);
+        if (gameObject.WorldMatrix != wanted) gameObject.SetWorldMatrix(wanted, gameObject.WorldZ);
+    }
     protected internal override void OnDisable() => UiSystem.UnregisterCanvas(this);
 }

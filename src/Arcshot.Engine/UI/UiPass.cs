@@ -59,6 +59,7 @@ internal static class UiPass
 
     static void WalkCanvas(Canvas c)
     {
+        c.FollowCamera();
         if (!c.RootToPicture(out var root)) return;
         var go = c.gameObject;
         var r = c.rectTransform;

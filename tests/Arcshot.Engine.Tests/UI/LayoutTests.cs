@@ -157,4 +157,37 @@ public class LayoutTests
         Near(seen.X, (b.x0 + b.x1) / 2, 0.01f);
         Near(seen.Y, (b.y0 + b.y1) / 2, 0.01f);
     }
+
+    [Fact]
+    public void Screen_elements_report_the_world_point_they_show_over_as_their_position()
+    {
+        UIRect counter = null;
+        Camera cam = null;
+        using var t = new TestHost(_ =>
+        {
+            cam = GameObject.Create("camera").AddComponent<Camera>();
+            cam.orthographicSize = 10;
+            var hud = UiSystem.CreateCanvas("hud");
+            counter = UiSystem.CreateImage(hud.gameObject, "coins", new Vector2(40, 40), Color.Yellow).rectTransform;
+            counter.SetAnchor(new Vector2(0, 1));
+            counter.pivot = new Vector2(0.5f, 0.5f);
+            counter.anchoredPosition = new Vector2(60, -40);
+        });
+        foreach (var camAt in new[] { Vector3.Zero, new Vector3(7, -3, 0) })
+        {
+            cam.gameObject.Position = camAt;
+            t.RunFrames(1);
+            var expected = cam.ScreenToWorldPoint(new Vector3(60, 720 - 40, 0));
+            Near(expected.X, counter.gameObject.Position.X, 1e-3f);
+            Near(expected.Y, counter.gameObject.Position.Y, 1e-3f);
+            var w = WorldBounds(counter);
+            Near(40 * 20f / 720, w.x1 - w.x0, 1e-3f); // 40 units of a 720-unit-high view 20 world units high
+        }
+        // Moving the element in world units moves it on the canvas.
+        Tweens.Move(counter.gameObject, cam.ScreenToWorldPoint(new Vector3(640, 360, 0)), 0.1f);
+        t.RunSeconds(0.2);
+        var s = ScreenBounds(counter);
+        Near(640, (s.x0 + s.x1) / 2, 0.01f);
+        Near(360, (s.y0 + s.y1) / 2, 0.01f);
+    }
 }
