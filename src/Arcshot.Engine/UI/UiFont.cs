@@ -1,0 +1,169 @@
+using System.Text;
+using Raylib_cs;
+
+namespace Arcshot.Engine;
+
+/// <summary>
+/// The interface font: the bundled face, loaded once a window exists at a large base size with
+/// every character listed beside it, and scaled down when drawn. Before it is loaded (headless
+/// runs) texts are measured with approximate widths, so layout code behaves the same in tests.
+/// </summary>
+internal static class UiFont
+{
+    public const int BaseSize = 64;
+    public const string FileName = "ArcshotSans-Regular.otf";
+    public const string CharsetFileName = "charset.txt";
+    const int FirstPrintableAscii = 32, LastPrintableAscii = 126;
+    const int FallbackCodepoint = '?';
+
+    // Advances as a share of the font size, as the bundled face measures at raylib's scale
+    // (raylib fits ascent + descent to the size, so a full-width character is about 0.69 of it).
+    public const float ApproxWideAdvance = 0.69f;
+    public const float ApproxNarrowAdvance = 0.4f;
+    public const float ApproxSpaceAdvance = 0.15f;
+
+    struct Glyph
+    {
+        public float advance, offsetX, offsetY;
+        public Rectangle rec;
+    }
+
+    static Font font;
+    static Glyph[] glyphs = Array.Empty<Glyph>();
+    static readonly Dictionary<int, int> indexOf = new();
+    static int fallbackIndex;
+    static float baseSize;
+    static bool attempted;
+
+    /// <summary>A font is ready to draw with (the bundled one, or raylib's own after a failed load).</summary>
+    public static bool HasFont { get; private set; }
+    /// <summary>The bundled face loaded as asked.</summary>
+    public static bool BundledLoaded { get; private set; }
+    /// <summary>Grows whenever the metrics change, so cached text layouts measure again.</summary>
+    public static int Version { get; private set; }
+    public static int LoadedBaseSize => HasFont ? font.BaseSize : 0;
+    public static int LoadedGlyphCount => HasFont ? font.GlyphCount : 0;
+    public static Texture2D Texture => font.Texture;
+    public static float TextureWidth => font.Texture.Width;
+    public static float TextureHeight => font.Texture.Height;
+    public static float Padding => font.GlyphPadding;
+
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FileName);
+
+    /// <summary>Forgets the font without unloading it: the window (and its textures) of the last run is gone.</summary>
+    public static void Forget()
+    {
+        font = default;
+        glyphs = Array.Empty<Glyph>();
+        indexOf.Clear();
+        HasFont = BundledLoaded = false;
+        attempted = false;
+        baseSize = 0;
+        Version++;
+    }
+
+    /// <summary>Releases the loaded font while its window is still open, then forgets it.</summary>
+    public static void Unload()
+    {
+        if (BundledLoaded && !Application.isHeadless && Raylib.IsWindowReady()) Raylib.UnloadFont(font);
+        Forget();
+    }
+
+    /// <summary>Loads the font once; only call with a window open.</summary>
+    public static void EnsureLoaded(string path)
+    {
+        if (attempted) return;
+        attempted = true;
+        var codepoints = ReadCharset(Path.Combine(Path.GetDirectoryName(path) ?? "", CharsetFileName));
+        Font loaded = File.Exists(path) ? Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length) : default;
+        // raylib quietly hands back its tiny built-in font when a file cannot be read.
+        bool ok = loaded.BaseSize == BaseSize && loaded.GlyphCount == codepoints.Length && loaded.Texture.Id != 0;
+        if (ok)
+        {
+            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            Use(loaded);
+            BundledLoaded = true;
+            return;
+        }
+        Log.Error($"interface font {path} did not load (base size {loaded.BaseSize}, {loaded.GlyphCount} glyphs; " +
+                  $"expected {BaseSize} and {codepoints.Length}): texts fall back to raylib's built-in font, without Chinese");
+        var builtIn = Raylib.GetFontDefault();
+        if (loaded.Texture.Id != 0 && loaded.Texture.Id != builtIn.Texture.Id) Raylib.UnloadFont(loaded);
+        Use(builtIn);
+    }
+
+    static int[] ReadCharset(string path)
+    {
+        var set = new SortedSet<int>();
+        for (int c = FirstPrintableAscii; c <= LastPrintableAscii; c++) set.Add(c);
+        if (File.Exists(path))
+        {
+            foreach (var rune in File.ReadAllText(path, Encoding.UTF8).EnumerateRunes())
+                if (rune.Value >= FirstPrintableAscii && !Rune.IsControl(rune)) set.Add(rune.Value);
+        }
+        else
+        {
+            Log.Warning($"interface font character list {path} is missing: only ASCII is loaded");
+        }
+        var result = new int[set.Count];
+        set.CopyTo(result);
+        return result;
+    }
+
+    static unsafe void Use(Font f)
+    {
+        font = f;
+        baseSize = f.BaseSize;
+        glyphs = new Glyph[f.GlyphCount];
+        indexOf.Clear();
+        fallbackIndex = 0;
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            var g = f.Glyphs[i];
+            var rec = f.Recs[i];
+            glyphs[i] = new Glyph
+            {
+                advance = g.AdvanceX > 0 ? g.AdvanceX : rec.Width + g.OffsetX,
+                offsetX = g.OffsetX,
+                offsetY = g.OffsetY,
+                rec = rec,
+            };
+            indexOf.TryAdd(g.Value, i);
+            if (g.Value == FallbackCodepoint) fallbackIndex = i;
+        }
+        HasFont = f.GlyphCount > 0;
+        Version++;
+    }
+
+    /// <summary>Horizontal advance of a character at a font size.</summary>
+    public static float Advance(int cp, float size)
+    {
+        if (!HasFont)
+        {
+            if (CharClass.IsSpace(cp)) return (cp == 0x3000 ? ApproxWideAdvance : ApproxSpaceAdvance) * size;
+            return (CharClass.IsWide(cp) ? ApproxWideAdvance : ApproxNarrowAdvance) * size;
+        }
+        return glyphs[IndexOf(cp)].advance * size / baseSize;
+    }
+
+    /// <summary>The loaded font has its own picture of this character (not the '?' stand-in).</summary>
+    public static bool HasGlyph(int cp) => HasFont && indexOf.ContainsKey(cp);
+
+    static int IndexOf(int cp) => indexOf.TryGetValue(cp, out int i) ? i : fallbackIndex;
+
+    /// <summary>Where a glyph's picture sits relative to its pen position and line top, at a font size (padding included).</summary>
+    public static bool GlyphQuad(int cp, float size, out float dx, out float dy, out float w, out float h, out Rectangle source)
+    {
+        dx = dy = w = h = 0;
+        source = default;
+        if (!HasFont) return false;
+        ref var g = ref glyphs[IndexOf(cp)];
+        float s = size / baseSize, pad = font.GlyphPadding;
+        dx = (g.offsetX - pad) * s;
+        dy = (g.offsetY - pad) * s;
+        w = (g.rec.Width + 2 * pad) * s;
+        h = (g.rec.Height + 2 * pad) * s;
+        source = new Rectangle(g.rec.X - pad, g.rec.Y - pad, g.rec.Width + 2 * pad, g.rec.Height + 2 * pad);
+        return true;
+    }
+}

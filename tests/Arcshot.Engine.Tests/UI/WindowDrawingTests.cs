@@ -1,0 +1,126 @@
+using System.Numerics;
+using Arcshot.Engine;
+using Raylib_cs;
+using Color = Arcshot.Engine.Color;
+
+namespace Arcshot.Engine.Tests.UI;
+
+public class WindowDrawingTests
+{
+    sealed class Entry : IGameEntry
+    {
+        readonly SceneBuilder build;
+        public Entry(SceneBuilder build) => this.build = build;
+        public void RegisterScenes() => SceneManager.Register(0, "ui", build);
+    }
+
+    static readonly Color PanelColor = Color.FromBytes(30, 40, 90);
+
+    static void Build(Scene _)
+    {
+        GameObject.Create("camera").AddComponent<Camera>().orthographicSize = 10;
+        var health = UiSystem.CreateWorldCanvas("health", null, new Vector2(100, 20), 0.05f, new Vector3(-14, 8, 0));
+        UiSystem.CreatePanel(health.gameObject, "fill", Color.Red);
+
+        var canvas = UiSystem.CreateCanvas("menu");
+        var panel = UiSystem.CreateImage(canvas.gameObject, "panel", new Vector2(800, 500), PanelColor, ImageShape.RoundedRectangle);
+        panel.cornerRadius = 24;
+        UiSystem.CreateText(panel.gameObject, "title", "Arcshot", 96, Color.White, new Vector2(600, 120)).rectTransform.SetPosition(0, 150);
+        UiSystem.CreateText(panel.gameObject, "chinese", "箭矢", 96, Color.Yellow, new Vector2(400, 120));
+        UiSystem.CreateButton(panel.gameObject, "play", new Vector2(300, 90), Color.Green, "Play").rectTransform.SetPosition(0, -150);
+
+        // A list whose content runs 200 units past the bottom of its viewport (picture 865..1015 × 310..410).
+        var list = UiSystem.CreateScrollView(panel.gameObject, "list", new Vector2(150, 100), new Vector2(150, 300), false, true);
+        list.rectTransform.SetPosition(300, 0);
+        UiSystem.CreatePanel(list.content.gameObject, "items", Color.FromBytes(255, 0, 255));
+    }
+
+    /// <summary>Pixels in a picture box (top-left origin) close to a colour.</summary>
+    static int CountNear(Image image, int x0, int y0, int x1, int y1, Raylib_cs.Color c, int tolerance = 40)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var p = Raylib.GetImageColor(image, x, y);
+                if (Math.Abs(p.R - c.R) < tolerance && Math.Abs(p.G - c.G) < tolerance && Math.Abs(p.B - c.B) < tolerance) n++;
+            }
+        return n;
+    }
+
+    [WindowFact]
+    public void A_menu_draws_its_panel_button_world_bar_and_texts_with_the_bundled_font()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "arcshot-tests", Guid.NewGuid().ToString("N"));
+        var font = TestFont.Find("箭矢");
+        var host = GameHost.Start(new HostOptions { Headless = false, DataDir = dir, LogToStandardError = false, Entry = new Entry(Build) });
+        try
+        {
+            UiSystem.FontPath = font; // the host starts with the default path
+            host.RunFrames(3);
+            Assert.True(UiSystem.FontLoaded);
+            Assert.Equal(64, UiSystem.FontBaseSize); // not raylib's 10-pixel stand-in
+            Assert.True(UiFont.HasGlyph('箭') && UiFont.HasGlyph('矢'));
+
+            var png = Path.Combine(dir, "menu.png");
+            host.Screenshot(png);
+            var image = Raylib.LoadImage(png);
+            try
+            {
+                var panel = new Raylib_cs.Color(30, 40, 90, 255);
+                var white = new Raylib_cs.Color(255, 255, 255, 255);
+                var yellow = new Raylib_cs.Color(255, 235, 4, 255);
+                var green = new Raylib_cs.Color(0, 255, 0, 255);
+                var red = new Raylib_cs.Color(255, 0, 0, 255);
+
+                Assert.Equal(20 * 20, CountNear(image, 260, 130, 280, 150, panel, 6)); // inside the panel, clear of everything
+                Assert.Equal(0, CountNear(image, 241, 111, 244, 114, panel, 6)); // the rounded corner is cut
+                // "Arcshot" around (640, 210) and "箭矢" around (640, 360): many text pixels, and gaps of panel between letters.
+                int title = CountNear(image, 400, 160, 880, 260, white);
+                Assert.True(title > 2000, $"title pixels {title}");
+                Assert.True(CountNear(image, 400, 160, 880, 260, panel, 6) > 10000);
+                int chinese = CountNear(image, 540, 310, 740, 410, yellow);
+                Assert.True(chinese > 1000, $"chinese pixels {chinese}");
+                // The button's green beside its label, its white label in the middle.
+                Assert.Equal(10 * 10, CountNear(image, 500, 505, 510, 515, green));
+                int label = 100 * 40 - CountNear(image, 590, 490, 690, 530, green);
+                Assert.True(label > 200, $"label pixels {label}");
+                // The list shows inside its viewport only.
+                var magenta = new Raylib_cs.Color(255, 0, 255, 255);
+                Assert.Equal(100 * 80, CountNear(image, 890, 320, 990, 400, magenta));
+                Assert.Equal(100 * 80, CountNear(image, 890, 420, 990, 500, panel, 6));
+                // The world bar: world (-14, 8) is picture (136, 72), 180 × 36 pixels.
+                Assert.True(CountNear(image, 56, 62, 216, 82, red) > 150 * 18);
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally
+        {
+            host.Dispose();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [WindowFact]
+    public void A_font_that_does_not_load_is_reported_and_replaced_by_the_built_in_one()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "arcshot-tests", Guid.NewGuid().ToString("N"));
+        var lines = new List<string>();
+        var host = GameHost.Start(new HostOptions { Headless = false, DataDir = dir, LogToStandardError = false, Entry = new Entry(Build) });
+        Log.LineWritten += lines.Add;
+        try
+        {
+            UiSystem.FontPath = Path.Combine(dir, "missing.otf");
+            host.RunFrames(2);
+            Assert.False(UiSystem.FontLoaded);
+            Assert.Contains(lines, l => l.StartsWith("error: interface font") && l.Contains("missing.otf"));
+            Assert.NotEqual(64, UiSystem.FontBaseSize);
+        }
+        finally
+        {
+            Log.LineWritten -= lines.Add;
+            host.Dispose();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
