@@ -1,30 +1,378 @@
+using System.Numerics;
 using Arcshot.Engine;
 
 namespace Arcshot.Game;
 
 /// <summary>
 /// The bow a fighter holds. Template values (set per bow, never written by code) describe its
-/// damage, draw limits, firing pattern and arrow element.
+/// damage, draw limits, firing pattern and arrow element. The bow keeps the nocked arrow and turns
+/// a drag vector into a pose: the shaft orbits <see cref="centre"/> and turns to the aim angle, the
+/// nocked arrow slides back along the draw line, the head tilts, both arms follow and the string
+/// is drawn as a line.
+///
+/// Rig: the bow object is flipped upside down inside its fighter, so that an aim angle θ (positive
+/// aims downwards, as the drag gives it) turns the shaft to −θ on screen while the rules below keep
+/// their plain form. Shaft-local x points along the arrow, y along the stave.
 /// </summary>
 public sealed partial class BowScript : Component
 {
+    /// <summary>cos 55° and sin 55°: the rest pose on the orbit.</summary>
+    public const float RestCos = 0.57357645f, RestSin = 0.81915206f;
+    public const float RestAngleDeg = 55f;
+    public const float MaxHeadTilt = 0.43633232f;
+    /// <summary>Five times the drag reaches the full draw at one world unit of drag.</summary>
+    public const float DrawScale = 5f;
+    public const float DoubleTogetherLift = 0.1f;
+    /// <summary>How far behind the nocked arrow's centre the string hand holds it, per unit of arrow scale.</summary>
+    public const float NockBehindCentre = 1.25f;
+    public const float StringHandDrop = 0.2f;
+    public const float UpgradeDamagePerLevel = 0.3f;
+
+    /// <summary>Template of the bow's display copy in the stores.</summary>
+    public GameObject bowUI;
+    public GameObject arrowUI;
     /// <summary>Weapon name under which the animated menu characters show this bow.</summary>
     public string idAnim = "";
+    public int countKeoCung;
+    public Vector3 startPos;
+    public Rigidbody2D rigid;
+    public Vector3 diffToLineBow;
+    public bool isInitial;
+    public bool isRelease;
+    /// <summary>Every newly nocked arrow gets the bow's extra arrows and element.</summary>
+    public bool isAddItem;
+    public StickMan stickMan;
     public float damage = 3f;
     /// <summary>Spacing and length of the aim hint; the store's range bar of 10 cells.</summary>
     public int range = 10;
+    public float radiusBowRotate;
+    public float ratioForAngleRotateBow = 1f;
     /// <summary>Aim angle limit in degrees.</summary>
     public float maxAngle = 60f;
+    public GameObject centre;
     /// <summary>Arrow speed per unit of draw force.</summary>
     public float ratioPerForce = 10f;
     /// <summary>Upper limit of the draw force (drag length).</summary>
     public float maxForce = 3f;
-    public float ratioForAngleRotateBow = 1f;
+    public GameObject hintFire;
+    public GameObject BowShaft;
+    public GameObject armFollow;
+    public GameObject TopAnchor, BottomAnchor;
+    public GameObject MinDrawAnchor, MaxDrawAnchor;
+    /// <summary>The arrow template.</summary>
+    public GameObject Arrow;
+    public float MaxRotationAngleRadians = 0.6f;
+    public LineRenderer bowStringLineRenderer1, bowStringLineRenderer2;
+    public AudioSource audioSource;
+    public bool drawingBow;
+    public GameObject currentArrow, currentArrow1, currentArrow2;
+    public float cooldownTimer;
+    /// <summary>The AI solver's aim (radians, positive aims downwards) and draw force.</summary>
+    public float angleAutoFire, forceAutoFire;
     public float diffYToTrippleArrow = 0.25f;
     public float diffAngleToTrippleArrow = 1.5f;
     public bool isTrippleArrowTogether, isDoubleArrowTogether, isTrippleArrowDiscrete, isDoubleArrowDiscrete;
     public bool isFireArrow, isIceArrow, isBombArrow;
-    /// <summary>Every newly nocked arrow gets the bow's extra arrows and element.</summary>
-    public bool isAddItem;
     public float timeDie = 2f, timeFreeze = 2f, damageFreeze;
+    public Sequence fireArrowDicrete;
+    public bool _isTouchBegan;
+
+    bool FacingRight => stickMan != null && stickMan.dirFire == DirectionFire.Right;
+
+    /// <summary>The arrow template's local x scale, the unit of the string hand's offset.</summary>
+    float ArrowScale => Arrow != null ? Arrow.LocalScale.X : 1f;
+
+    public bool IsTripleBow => isTrippleArrowDiscrete || isTrippleArrowTogether;
+    public bool IsDoubleBow => isDoubleArrowDiscrete || isDoubleArrowTogether;
+
+    // ---------------------------------------------------------------- start and nocking
+
+    /// <summary>A human player's bow: the saved upgrade level adds 30 % of the damage per level.</summary>
+    public void OnStart()
+    {
+        int level = BowUpgrades.LevelOf(GameController.instance?.currentBow ?? 0);
+        if (level > 0) damage += level * UpgradeDamagePerLevel * damage;
+        Begin();
+    }
+
+    /// <summary>An enemy's or boss's bow, with the damage of its owner.</summary>
+    public void OnStart(float damage)
+    {
+        this.damage = damage;
+        Begin();
+    }
+
+    void Begin()
+    {
+        isInitial = true;
+        radiusBowRotate = BowShaft.LocalPosition.X - centre.LocalPosition.X;
+        BeginBowDraw(false);
+    }
+
+    /// <summary>Nocks a new arrow.</summary>
+    public void BeginBowDraw(bool isDrawlingBow)
+    {
+        currentArrow = ObjectPool.Spawn(Arrow, BowShaft);
+        currentArrow.GetComponent<Arrow>().OnPreStart(stickMan != null ? stickMan.ID : 0);
+        SetBeginFire(isDrawlingBow, isAddItem);
+    }
+
+    /// <summary>Resets the pose around the nocked arrow and takes the drag start.</summary>
+    public void SetBeginFire(bool isDrawlingBow, bool addItem)
+    {
+        diffToLineBow = Vector3.Zero;
+        if (currentArrow == null) return;
+        currentArrow.GetComponent<Arrow>().ownArrow = stickMan != null && stickMan.isPlayer ? OwnArrow.Player : OwnArrow.Enemy;
+        if (isDrawlingBow)
+        {
+            currentArrow.SetActive(false);
+        }
+        else
+        {
+            currentArrow.SetActive(true);
+            BowShaft.LocalRotation = RestAngleDeg;
+            BowShaft.LocalPosition = OrbitPoint(RestCos, RestSin);
+            if (stickMan?.headParent != null) stickMan.headParent.LocalRotation = 0;
+            if (stickMan?.armToBowParent != null) stickMan.armToBowParent.Rotation = FacingRight ? -RestAngleDeg : RestAngleDeg;
+            currentArrow.LocalRotation = 0;
+            CaculateArmToLineBow();
+        }
+        currentArrow.Position = GetArrowPositionForDraw(Vector3.Zero);
+
+        if (isInitial)
+        {
+            startPos = Vector3.Zero;
+        }
+        else
+        {
+            if (Input.GetMouseButtonDown(0)) _isTouchBegan = true;
+            if (Input.GetMouseButtonUp(0)) _isTouchBegan = false;
+            var cam = Camera.main;
+            if (cam != null)
+            {
+                var w = cam.ScreenToWorldPoint(Input.mousePosition);
+                startPos = new Vector3(w.X, w.Y, 0);
+            }
+        }
+        if (addItem) AddItemToArrow(false);
+        drawingBow = isDrawlingBow;
+        RenderBowString();
+    }
+
+    Vector3 OrbitPoint(float cos, float sin)
+    {
+        var c = centre.LocalPosition;
+        return new Vector3(c.X + radiusBowRotate * cos, c.Y + radiusBowRotate * sin, 0);
+    }
+
+    /// <summary>World position of the nocked arrow for a drag already multiplied by 5: a full draw at one unit of drag.</summary>
+    public Vector3 GetArrowPositionForDraw(Vector3 diff)
+    {
+        float m = diff.Length();
+        var min = MinDrawAnchor.Position;
+        var max = MaxDrawAnchor.Position;
+        Vector3 p = m >= DrawScale ? max : min + (max - min) * (m / DrawScale);
+        if (isDoubleArrowTogether) p = new Vector3(p.X, p.Y + DoubleTogetherLift, 0);
+        return p;
+    }
+
+    // ---------------------------------------------------------------- drawing and aiming
+
+    /// <summary>Draws and aims by the drag vector (pointer world point minus the drag start).</summary>
+    public void ContinueBowDraw(Vector3 diff, bool isAuto)
+    {
+        float m = diff.Length();
+        if (m <= BowMath.MinDrag)
+        {
+            RenderBowString();
+            return;
+        }
+        if (countKeoCung == 0) PlayOnFighter(SoundAndAudioManager.instance?.keoCung);
+        countKeoCung++;
+
+        ShowNocked();
+        if (currentArrow != null) currentArrow.Position = GetArrowPositionForDraw(DrawScale * diff);
+
+        float theta = BowMath.AimAngle(new Vector2(diff.X, diff.Y), isAuto, FacingRight, maxAngle);
+        PoseShaftAndHead(theta);
+
+        var full = MaxDrawAnchor.Position - MinDrawAnchor.Position;
+        diffToLineBow = m >= 1f ? full : full * m;
+        PoseBowArm();
+        CaculateArmToLineBow();
+        if (GameController.instance?.modePlay == Mode.Endless && stickMan != null && stickMan.isPlayer)
+            CaculateHintFire(diff, theta);
+        RenderBowString();
+    }
+
+    void ShowNocked()
+    {
+        currentArrow?.SetActive(true);
+        if (isTrippleArrowTogether)
+        {
+            currentArrow1?.SetActive(true);
+            currentArrow2?.SetActive(true);
+        }
+        else if (isDoubleArrowTogether)
+        {
+            currentArrow1?.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// The shaft at angle θ on its orbit, the head tilted by at most 25°. The nocked arrow lies
+    /// along the shaft (its local rotation stays 0), which points it along the aim on screen for
+    /// either facing.
+    /// </summary>
+    void PoseShaftAndHead(float theta)
+    {
+        float tilt = MathUtil.Clamp(theta, -MaxHeadTilt, MaxHeadTilt);
+        BowShaft.LocalRotation = theta * MathUtil.Rad2Deg;
+        BowShaft.LocalPosition = OrbitPoint(MathF.Cos(theta), MathF.Sin(theta));
+        if (stickMan?.headParent != null) stickMan.headParent.LocalRotation = -tilt * MathUtil.Rad2Deg;
+        if (currentArrow != null) currentArrow.LocalRotation = 0;
+    }
+
+    /// <summary>The bow arm points at <see cref="armFollow"/>.</summary>
+    void PoseBowArm()
+    {
+        var arm = stickMan?.armToBowParent;
+        if (arm == null || armFollow == null) return;
+        var a = arm.Position;
+        var f = armFollow.Position;
+        float phi = MathF.Atan2(a.Y - f.Y, a.X - f.X);
+        arm.Rotation = (FacingRight ? phi + MathUtil.PI : phi) * MathUtil.Rad2Deg;
+    }
+
+    /// <summary>Solves the two-segment string arm so that its hand holds the string.</summary>
+    public void CaculateArmToLineBow()
+    {
+        if (stickMan == null || stickMan.armToLineBowLowerParent == null || stickMan.armToLineBowUpperParent == null) return;
+        var l = stickMan.armToLineBowLowerParent.Position;
+        Vector3 t;
+        float len = diffToLineBow.Length();
+        if (len != 0)
+        {
+            t = MinDrawAnchor.Position + diffToLineBow * (NockBehindCentre * ArrowScale / len + 1f);
+            t.Y -= StringHandDrop;
+        }
+        else
+        {
+            t = (TopAnchor.Position + BottomAnchor.Position) * 0.5f;
+        }
+        float r = stickMan.r0;
+        var e = GamePlayProcess.FindCircleIntersection(FacingRight, l.X, l.Y, r, t.X, t.Y, r);
+        float alpha = MathF.Atan2(e.Y - l.Y, e.X - l.X);
+        float beta = MathF.Atan2(t.Y - e.Y, t.X - e.X);
+        if (!FacingRight)
+        {
+            alpha += MathUtil.PI;
+            beta += MathUtil.PI;
+        }
+        var upper = stickMan.armToLineBowUpperParent;
+        upper.Position = new Vector3(e.X, e.Y, upper.Position.Z);
+        upper.Rotation = beta * MathUtil.Rad2Deg;
+        stickMan.armToLineBowLowerParent.Rotation = alpha * MathUtil.Rad2Deg;
+    }
+
+    /// <summary>The string: bent through the nock while drawn, straight otherwise.</summary>
+    public void RenderBowString()
+    {
+        var line = bowStringLineRenderer1;
+        if (line == null || TopAnchor == null || BottomAnchor == null) return;
+        float len = diffToLineBow.Length();
+        if (drawingBow && len != 0)
+        {
+            line.useWorldSpace = true;
+            line.positionCount = 3;
+            line.SetPosition(0, TopAnchor.Position);
+            line.SetPosition(1, MinDrawAnchor.Position + diffToLineBow * (NockBehindCentre * ArrowScale / len + 1f));
+            line.SetPosition(2, BottomAnchor.Position);
+        }
+        else
+        {
+            var top = TopAnchor.Position;
+            var bottom = BottomAnchor.Position;
+            float d = Vector2.Distance(new Vector2(top.X, top.Y), new Vector2(bottom.X, bottom.Y));
+            // In the renderer's own frame: from the top end straight down to the bottom end.
+            var scale = line.gameObject.LossyScale;
+            float localD = scale.Y != 0 ? d / MathF.Abs(scale.Y) : d;
+            line.useWorldSpace = false;
+            line.positionCount = 2;
+            line.SetPosition(0, Vector3.Zero);
+            line.SetPosition(1, new Vector3(0, -localD, 0));
+        }
+    }
+
+    /// <summary>Each frame of the idle animation: the bow sways with the swing angle (radians).</summary>
+    public void OnStickManIdle(float angle)
+    {
+        float tilt = MathUtil.Clamp(angle, -MaxHeadTilt, MaxHeadTilt);
+        BowShaft.LocalRotation = angle * MathUtil.Rad2Deg;
+        BowShaft.LocalPosition = OrbitPoint(MathF.Cos(angle), MathF.Sin(angle));
+        if (stickMan?.headParent != null) stickMan.headParent.LocalRotation = -tilt * MathUtil.Rad2Deg;
+        PoseBowArm();
+        CaculateArmToLineBow();
+    }
+
+    // ---------------------------------------------------------------- dropping and ending
+
+    public const float ReleaseDelay = 0.1f;
+    public const float DroppedArrowPush = 10f;
+
+    /// <summary>The fighter died: the bow and any unfired arrows fall.</summary>
+    public IEnumerator<Wait> ReleaseBow()
+    {
+        yield return Wait.ForSeconds(ReleaseDelay);
+        isRelease = true;
+        drawingBow = false;
+        if (rigid != null)
+        {
+            rigid.bodyType = RigidbodyType2D.Dynamic;
+            rigid.constraints = RigidbodyConstraints2D.None;
+            rigid.simulated = true;
+            if (stickMan?.bowForearm != null) rigid.AddForce(stickMan.bowForearm.velocity);
+        }
+        RenderBowString();
+        DropArrow(currentArrow);
+        DropArrow(currentArrow1);
+        DropArrow(currentArrow2);
+    }
+
+    void DropArrow(GameObject go)
+    {
+        if (go == null || go.IsDestroyed || !ObjectPool.IsSpawned(go)) return;
+        var arrow = go.GetComponent<Arrow>();
+        if (arrow == null || arrow.isFly) return;
+        go.SetParent(null, true);
+        arrow.isFree = true;
+        if (arrow.dropShape != null) arrow.dropShape.enabled = true;
+        if (arrow.rigid == null) return;
+        arrow.rigid.bodyType = RigidbodyType2D.Dynamic;
+        arrow.rigid.simulated = true;
+        var v = stickMan?.stringForearm != null ? stickMan.stringForearm.velocity : Vector2.Zero;
+        arrow.rigid.AddForce(v * DroppedArrowPush);
+    }
+
+    /// <summary>The match ended: nocked arrows that never flew go away.</summary>
+    public void OnEndGame()
+    {
+        RemoveUnfired(currentArrow);
+        RemoveUnfired(currentArrow1);
+        RemoveUnfired(currentArrow2);
+    }
+
+    static void RemoveUnfired(GameObject go)
+    {
+        if (go == null || go.IsDestroyed || !ObjectPool.IsSpawned(go)) return;
+        var arrow = go.GetComponent<Arrow>();
+        if (arrow != null && arrow.isFly) return;
+        ObjectPool.Recycle(go);
+    }
+
+    void PlayOnFighter(AudioClip clip)
+    {
+        if (clip == null || stickMan == null) return;
+        SoundAndAudioManager.instance?.SetAudioHuman(stickMan.audioSource, clip);
+    }
 }

@@ -48,6 +48,8 @@ public sealed class GameController : Component
 
     /// <summary>Shows one of the background pictures.</summary>
     public BackgroundView background;
+    /// <summary>The object's own audio source, handed to the sound manager at start.</summary>
+    public AudioSource audioSource;
 
     static GameController() => HostStatics.Register(() => instance = null);
 
@@ -76,6 +78,7 @@ public sealed class GameController : Component
 
         LoadSavedValues();
         typePack = isVipAccess == 1 ? 1 : 0;
+        SoundAndAudioManager.instance?.SetSound(audioSource);
         SortBows();
     }
 

@@ -14,22 +14,39 @@ public static class Scenes
     {
         AddCamera();
         GameObject.Create("LoadingManager").AddComponent<LoadingManager>();
+        LoadingView.Build();
     }
 
     public static void BuildGame(Scene scene)
     {
-        AddCamera();
+        var cam = AddCamera();
+        cam.gameObject.AddComponent<ShakeCamera>();
         // Texts first: every label of the scene reads the chosen language on its first frame.
         GameObject.Create("LocalInit").AddComponent<LocalInit>();
-        var services = GameObject.Create("ServiceController");
-        services.AddComponent<ServiceController>();
+        GameObject.Create("ServiceController").AddComponent<ServiceController>();
+        GameObject.Create("PlayStatsTracker").AddComponent<PlayStatsTracker>();
+
+        var soundObject = GameObject.Create("SoundAndAudioManager");
+        soundObject.AddComponent<AudioSource>();
+        soundObject.AddComponent<SoundAndAudioManager>();
 
         var background = GameObject.Create("Background");
         var view = background.AddComponent<BackgroundView>();
 
+        var templates = MatchTemplates.Build();
+        var bows = BowCatalogue.CreateTemplates(templates.arrow, templates.hintDot);
+
         var controllerObject = GameObject.Create("GameController");
-        var controller = new GameController { background = view, bows = BowCatalogue.CreateTemplates() };
+        var controller = new GameController { background = view, bows = bows };
+        controller.audioSource = controllerObject.AddComponent<AudioSource>();
         controllerObject.AddComponent(controller);
+
+        MatchScene.Build(bows, templates);
+
+        var uiObject = GameObject.Create("UIManager");
+        var ui = uiObject.AddComponent<UIManager>();
+        ui.Build();
+        GameObject.Create("DailyBonusManager").AddComponent<DailyBonusManager>();
     }
 
     static Camera AddCamera()

@@ -1,0 +1,125 @@
+using Arcshot.Engine;
+
+namespace Arcshot.Game;
+
+/// <summary>
+/// The campaign's AI archer. When it dies it pays the kill (kill points, score, coins,
+/// statistics) and, one second later, lets the match manager replace it or call the boss.
+/// </summary>
+public sealed class EnemyController : StickMan
+{
+    public const float FirstReloadSeconds = 1f;
+    public const float ReplaceAfterSeconds = 1f;
+    public const float RemoveAfterSeconds = 1.5f;
+
+    /// <summary>The three rows enemies stand on (template setting).</summary>
+    public List<PostionEnemy> postionEnemys = new();
+    public int idPostion;
+    public float damage = LevelNumbers.EnemyDamage;
+    /// <summary>Turning speed of the bow while aiming, degrees per second.</summary>
+    public float accelAngle = 120f;
+    /// <summary>Growth of the draw force while aiming, per second.</summary>
+    public float accelForce = 4f;
+    public float curTime, waitTime;
+    public bool isFire, isCountFire, isFiring;
+    public float angleFire, forceFire, rdAngleFire, rdForceFire;
+
+    public void OnStart(float damage, float hp)
+    {
+        this.damage = damage;
+        this.hp = hp;
+        curHp = hp;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        isFire = true;
+        StartSequence(RespawnArrow(false, FirstReloadSeconds));
+    }
+
+    protected override void Update()
+    {
+        var gc = GameController.instance;
+        if (gc == null || gc.stateGame != StateGame.RunningGame || isFreeze) return;
+        BaseUpdate();
+        if (isFire || isDie) return;
+        EnemyAim.Step(this);
+    }
+
+    /// <summary>After <paramref name="timeRespawn"/> s: a new arrow (when asked) and a fresh cycle, unless the enemy died meanwhile.</summary>
+    public IEnumerator<Wait> RespawnArrow(bool isSpawnArrow, float timeRespawn)
+    {
+        yield return Wait.ForSeconds(timeRespawn);
+        if (isDie) yield break;
+        if (isSpawnArrow)
+        {
+            bow?.BeginBowDraw(false);
+            stickManAnimation?.OnIdle();
+        }
+        isFire = false;
+        isCountFire = false;
+        isFiring = false;
+    }
+
+    public override void GetHit(float damage, string bodyPart, float angle)
+    {
+        base.GetHit(damage, bodyPart, angle);
+        CaculateBonus(bodyPart);
+    }
+
+    /// <summary>The kill payment: a head hit is worth twice a body hit.</summary>
+    public override void CaculateBonus(string bodyPart)
+    {
+        if (curHp > 0) return;
+        ReturnHealthBar();
+        var gc = GameController.instance;
+        int level = gc?.level ?? 1;
+        int drops, score;
+        if (bodyPart == GameTags.Head)
+        {
+            if (gc != null) gc.exp += 2;
+            PlayerPrefs.SetInt(SaveKeys.HeadshotCount, PlayerPrefs.GetInt(SaveKeys.HeadshotCount) + 1);
+            drops = 2;
+            score = 2 * level;
+        }
+        else
+        {
+            if (gc != null) gc.exp += 1;
+            drops = 1;
+            score = level;
+        }
+        SpawnCoinEffect(drops * (Manager.instance?.coinRate ?? 1));
+        UIManager.instance?.RunEffectScoreModeCampain(score);
+        UIManager.instance?.SetHealTxtModeCampain();
+        UIManager.instance?.SetShieldTxtModeCampain();
+        DestroyGameObject();
+    }
+
+    public override void GetBomb(float damage)
+    {
+        bool wasDead = isDie;
+        base.GetBomb(damage);
+        if (curHp > 0 || wasDead) return;
+        ReturnHealthBar();
+        var gc = GameController.instance;
+        SpawnCoinEffect(Manager.instance?.coinRate ?? 1);
+        if (gc != null) gc.exp += 1;
+        UIManager.instance?.RunEffectScoreModeCampain(gc?.level ?? 1);
+        DestroyGameObject();
+    }
+
+    public override void DestroyGameObject() => StartSequence(DeathSequence());
+
+    IEnumerator<Wait> DeathSequence()
+    {
+        effectShield?.SetActive(false);
+        PlayerPrefs.SetInt(SaveKeys.EnemyCount, PlayerPrefs.GetInt(SaveKeys.EnemyCount) + 1);
+        var m = Manager.instance;
+        if (m != null) UIManager.instance?.SetProgressBarLevel(m.expEnough);
+        yield return Wait.ForSeconds(ReplaceAfterSeconds);
+        if (m != null && !m.isSpawnBoss) m.ReplaceOrCallBoss(this);
+        yield return Wait.ForSeconds(RemoveAfterSeconds);
+        GameObject.Destroy(gameObject);
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Arcshot.Engine;
+
+namespace Arcshot.Game;
+
+/// <summary>
+/// The fighter driven by the person at the screen: turns pointer input into the bow's draw and
+/// release (press anywhere, drag back, let go). In the campaign it shows a drag guide and every
+/// shot uses an arrow of the match supply; in the two-player mode each fighter answers only to
+/// presses on its own half of the screen. It also runs the player's death.
+/// </summary>
+public sealed class PlayerController : StickMan
+{
+    public const float DeathWaitSeconds = 3f;
+    public const float ReviveShieldTime = 5f;
+
+    /// <summary>World position of the press that started a two-player draw.</summary>
+    public Vector3 startTouchMode2Player;
+    /// <summary>Which touch drives this fighter's draw (touch input only).</summary>
+    public int indexTouch;
+    /// <summary>The primary pointer went down and has not come up.</summary>
+    public bool isTourchBegan;
+
+    /// <summary>Runs the arrow-spent step without allocating a new delegate for each shot.</summary>
+    [NonSerialized] Action arrowSpent;
+
+    public enum PointerPhase { Pressed, Moved, Released }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        arrowSpent = OnArrowSpent;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        isClick = false;
+    }
+
+    protected override void Update()
+    {
+        var gc = GameController.instance;
+        var m = Manager.instance;
+        if (gc == null || gc.stateGame != StateGame.RunningGame || isFreeze) return;
+        if (m != null && m.tutorialItem != null && m.tutorialItem.ActiveInHierarchy) return;
+        BaseUpdate();
+        if (Input.IsPointerOverUi() || isDie || !canFire || bow == null) return;
+
+        if (!ReadPointer(out var screen, out var phase)) return;
+        var p = ToWorld(screen);
+        if (gc.modePlay == Mode.PvP) TwoPlayerStep(p, phase);
+        else CampaignStep(p, phase);
+    }
+
+    /// <summary>
+    /// The pointer record of this frame. The phase starts as pressed, so a frame without pointer
+    /// events counts as a press where the pointer is.
+    /// </summary>
+    bool ReadPointer(out Vector2 screen, out PointerPhase phase)
+    {
+        phase = PointerPhase.Pressed;
+        var mp = Input.mousePosition;
+        screen = new Vector2(mp.X, mp.Y);
+        if (Input.GetMouseButtonDown(0))
+        {
+            isTourchBegan = true;
+            phase = PointerPhase.Pressed;
+        }
+        else if (Input.GetMouseButtonUp(0))
+        {
+            isTourchBegan = false;
+            phase = PointerPhase.Released;
+        }
+        else if (isTourchBegan && Input.GetMouseButton(0))
+        {
+            phase = PointerPhase.Moved;
+        }
+        return true;
+    }
+
+    static Vector3 ToWorld(Vector2 screen)
+    {
+        var cam = Camera.main;
+        if (cam == null) return new Vector3(screen, 0);
+        var w = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0));
+        return new Vector3(w.X, w.Y, 0);
+    }
+
+    void CampaignStep(Vector3 p, PointerPhase phase)
+    {
+        var ui = UIManager.instance;
+        if (phase == PointerPhase.Pressed)
+        {
+            isClick = false;
+            bow.isInitial = true;
+            StartDraw(p, ui);
+        }
+        else if (isClick)
+        {
+            ui?.MoveDragGuideEnd(p);
+            if (bow.drawingBow) bow.ContinueBowDraw(p - bow.startPos, false);
+        }
+        else
+        {
+            StartDraw(p, ui);
+        }
+
+        if (phase == PointerPhase.Released)
+        {
+            ui?.HideDragGuide(1);
+            isClick = false;
+            if (bow.drawingBow) bow.FireArrow(p - bow.startPos, false, arrowSpent);
+        }
+    }
+
+    void StartDraw(Vector3 p, UIManager ui)
+    {
+        stickManAnimation?.SetShooting();
+        isClick = true;
+        ui?.PlaceDragGuideStart(p);
+        if (bow.isInitial)
+        {
+            bow.isInitial = false;
+            bow.startPos = p;
+            bow.drawingBow = true;
+        }
+    }
+
+    void TwoPlayerStep(Vector3 p, PointerPhase phase)
+    {
+        if (phase == PointerPhase.Pressed && SameHalf(p))
+        {
+            isClick = false;
+            bow.isInitial = true;
+            startTouchMode2Player = p;
+            stickManAnimation?.SetShooting();
+            isClick = true;
+            if (bow.isInitial)
+            {
+                bow.isInitial = false;
+                bow.startPos = p;
+                bow.drawingBow = true;
+            }
+        }
+        if (!isClick) return;
+        if (bow.drawingBow) bow.ContinueBowDraw(p - bow.startPos, false);
+        if (phase == PointerPhase.Released)
+        {
+            if (bow.drawingBow) bow.FireArrow(p - bow.startPos, false, null);
+            isClick = false;
+        }
+    }
+
+    bool SameHalf(Vector3 p)
+    {
+        float x = Body.Position.X;
+        return (p.X < 0 && x < 0) || (p.X >= 0 && x >= 0);
+    }
+
+    /// <summary>A shot left the bow: one arrow of the supply is used (unless arrows are unlimited).</summary>
+    void OnArrowSpent()
+    {
+        var m = Manager.instance;
+        if (m == null) return;
+        if (!m.isUnlimitedArrows)
+        {
+            m.currentArrowsNum = Math.Max(m.currentArrowsNum - 1, 0);
+            UIManager.instance?.SetArrowText(m.currentArrowsNum, m.totalArrowsNum);
+        }
+        m.tutorialManager?.HideHand();
+    }
+
+    // ---------------------------------------------------------------- hits and death
+
+    public override void GetHit(float damage, string bodyPart, float angle)
+    {
+        base.GetHit(damage, bodyPart, angle);
+        CaculateBonus(bodyPart);
+        var m = Manager.instance;
+        if (m != null && m.autoExactly == 2)
+        {
+            m.tutorialItem1?.SetActive(false);
+            m.tutorialItem2?.SetActive(true);
+        }
+    }
+
+    public override void CaculateBonus(string bodyPart)
+    {
+        if (curHp > 0) return;
+        ReturnHealthBar();
+        ReleaseOutfit();
+        if (GameController.instance?.modePlay == Mode.PvP) TwoPlayerRules.CreditKill(this);
+        DestroyGameObject();
+    }
+
+    public override void GetBomb(float damage)
+    {
+        if (isShield) return;
+        bool wasDead = isDie;
+        base.GetBomb(damage);
+        if (curHp > 0 || wasDead) return;
+        ReturnHealthBar();
+        ReleaseOutfit();
+        if (GameController.instance?.modePlay == Mode.PvP) TwoPlayerRules.CreditBombKill(this);
+        DestroyGameObject();
+    }
+
+    public override void DestroyGameObject() => StartSequence(DeathSequence());
+
+    IEnumerator<Wait> DeathSequence()
+    {
+        bow?.ClearHintFire();
+        effectShield?.SetActive(false);
+        var gc = GameController.instance;
+        bool twoPlayers = gc != null && gc.modePlay == Mode.PvP;
+        bool playerOneSide = StandsOnPlayerOneSide();
+        UIManager.instance?.HideDragGuide(twoPlayers && !playerOneSide ? 2 : 1);
+
+        yield return Wait.ForSeconds(DeathWaitSeconds);
+
+        var m = Manager.instance;
+        if (twoPlayers)
+        {
+            TwoPlayerRules.Respawn(playerOneSide);
+        }
+        else if (m != null && !m.isEndGame)
+        {
+            if (m.isRevive <= 0)
+            {
+                Time.timeScale = 1;
+                UIManager.instance?.OnLoseGameModeCampain();
+                m.OnEndLoseGameCampain();
+                ReviveController.instance?.Hide();
+            }
+            else
+            {
+                ReviveOffer.Show(ReviveReason.Death);
+            }
+        }
+        GameObject.Destroy(gameObject);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Arcshot.Engine;
+
+namespace Arcshot.Game;
+
+/// <summary>The switch to a limp body: every part becomes a free rigid body, hinged to its neighbours.</summary>
+public abstract partial class StickMan
+{
+    /// <summary>A hinge of the ragdoll: the part that carries it, the part it holds, and the point on the carrier.</summary>
+    public readonly record struct RagdollJoint(BodyPart_StickMan Carrier, BodyPart_StickMan Held, Vector2 LocalPoint, float Min, float Max);
+
+    /// <summary>The hinges, filled in by the template that builds the body.</summary>
+    public List<RagdollJoint> ragdollJoints = new();
+
+    [NonSerialized] bool limp;
+
+    /// <summary>Goes limp: frozen parts are freed, the arms start simulating and the hinges start holding.</summary>
+    public void Active()
+    {
+        freezeRun?.Stop();
+        EndFreeze();
+        if (limp) return;
+        limp = true;
+
+        stickManAnimation?.OnShooting();
+        if (armToLineBowUpperParent != null && armToLineBowLowerParent != null)
+            armToLineBowUpperParent.LocalRotation = armToLineBowLowerParent.LocalRotation;
+
+        // Parts hang under one another while alive; as free bodies they must not drag each other's
+        // transforms, so they all move under the body, keeping where they are.
+        var body = Body;
+        foreach (var rb in bodyPart)
+        {
+            if (rb == null) continue;
+            rb.gameObject.SetParent(body, true);
+        }
+        foreach (var rb in bodyPart)
+        {
+            if (rb == null) continue;
+            rb.bodyType = RigidbodyType2D.Dynamic;
+            rb.constraints = RigidbodyConstraints2D.None;
+            rb.simulated = true;
+            rb.WakeUp();
+        }
+        foreach (var j in ragdollJoints)
+        {
+            var carrier = Part(j.Carrier);
+            var held = Part(j.Held);
+            if (carrier == null || held == null) continue;
+            var hinge = carrier.gameObject.AddComponent<HingeJoint2D>();
+            hinge.connectedBody = held;
+            hinge.anchor = j.LocalPoint;
+            hinge.autoConfigureConnectedAnchor = true;
+            hinge.useLimits = true;
+            hinge.limits = new JointAngleLimits2D(j.Min, j.Max);
+        }
+        SetRagdollSolids(true);
+    }
+
+    /// <summary>The solid shapes that let a ragdoll land on the ground (off while the fighter stands).</summary>
+    protected void SetRagdollSolids(bool on)
+    {
+        foreach (var rb in bodyPart)
+        {
+            if (rb == null) continue;
+            foreach (var c in rb.gameObject.Components)
+                if (c is Collider2D col && !col.isTrigger) col.enabled = on;
+        }
+    }
+
+    public Rigidbody2D Part(BodyPart_StickMan part)
+    {
+        int i = (int)part;
+        return i < bodyPart.Count ? bodyPart[i] : null;
+    }
+
+    public bool IsLimp => limp;
+
+    /// <summary>The rigid body of the bow arm's forearm: what a falling helmet and a dropped bow are pushed with.</summary>
+    public Rigidbody2D bowForearm;
+    /// <summary>The rigid body of the string hand: what dropped arrows are pushed with.</summary>
+    public Rigidbody2D stringForearm;
+
+    /// <summary>Lets the helmet fall, pushed the way the bow arm was moving.</summary>
+    public void ReleaseOutfit()
+    {
+        if (helmet == null) return;
+        helmet.SetParent(gameObject, true);
+        var rb = helmet.GetComponent<Rigidbody2D>();
+        if (rb == null) return;
+        rb.bodyType = RigidbodyType2D.Dynamic;
+        rb.constraints = RigidbodyConstraints2D.None;
+        rb.simulated = true;
+        if (bowForearm != null) rb.AddForce(bowForearm.velocity);
+    }
+}

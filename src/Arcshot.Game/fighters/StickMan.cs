@@ -1,0 +1,458 @@
+using System.Numerics;
+using Arcshot.Engine;
+
+namespace Arcshot.Game;
+
+/// <summary>
+/// Base of every fighter: health and the ways it is lost (arrow hits, head hits, bomb blasts,
+/// burning) and restored (heal item), status effects (shield, freeze, fire), the floating
+/// health bar, pop-up numbers and labels, coin drops, the vertical motion of moving fighters
+/// and the switch to a limp ragdoll on death.
+///
+/// The object's first child is the body (twelve rigid body parts, each with a trigger collider
+/// carrying a <see cref="BodyPart"/> link); the second child holds the bow rig. Kinds refine
+/// <see cref="GetHit"/>, <see cref="CaculateBonus"/>, <see cref="GetBomb"/> and <see cref="DestroyGameObject"/>.
+/// </summary>
+public abstract partial class StickMan : Component
+{
+    public const float HealthBarDrop = 3f;
+    public const float HealthBarDrainStep = 0.1f;
+    public const float HealthBarDrainInterval = 0.02f;
+    public const float HeadShotShake = 0.2f;
+    public const float HeadShotShakeTime = 0.1f;
+    public const int BurnSteps = 100;
+    public const float BurnInterval = 0.02f;
+    public const float BurnPerStep = 0.011f;
+    public const float BurnKnockX = 45f, BurnKnockY = 10f;
+    public const float PopupScale = 0.05f;
+    public const float HeadShotLabelX = 3.5f, HeadShotLabelY = 3f;
+    public const float HeadShotLabelSeconds = 1f, DamageNumberSeconds = 3f;
+    public static readonly Color HeadShotColor = new(1f, 0.92156863f, 0.015686275f);
+
+    public int ID;
+    public bool isPlayer, isBoss;
+    public bool isClick;
+    public DirectionFire dirFire;
+    /// <summary>The twelve body parts in <see cref="BodyPart_StickMan"/> order; entry 1 is the torso.</summary>
+    public List<Rigidbody2D> bodyPart = new();
+    public AudioSource audioSource;
+    public StickManAnimation stickManAnimation;
+    public GameObject headParent, armToBowParent, armToLineBowUpperParent, armToLineBowLowerParent, armToBowUpperParent, armToBowLowerParent, bowParent;
+    /// <summary>Spawn box of the template; the y values are also a moving fighter's turning heights.</summary>
+    public Vector2 minXAndMinY, maxXAndMaxY;
+    public float r0;
+    public bool isMove;
+    public float speed = 2f;
+    public bool isDie, isShield;
+    public float hp = 6f, curHp;
+    public bool isFreeze, isJump;
+    public BowScript bow;
+    public GameObject helmet;
+    public Vector3 dirMove;
+    public bool canFire;
+    public GameObject ice, effectFreeze;
+    public ParticleSystem effectSmallFire, effectDeadFire, effectHeal;
+    public GameObject effectShield;
+    /// <summary>Fill image of the fighter's health bar (none: bar updates are skipped).</summary>
+    public UIImage healthBar;
+    public GameObject healthBarTemplate, headShotTemplate, damageTextTemplate, coinTemplate;
+    public GameObject headShottxt;
+    public GameObject effectSmallFireParent, effectDeadFireParent;
+
+    /// <summary>The floating bar taken from its pool (bosses use the HUD's bar instead).</summary>
+    [NonSerialized] public GameObject healthBarObject;
+    [NonSerialized] Sequence barDrain;
+    [NonSerialized] Sequence freezeRun;
+
+    /// <summary>The body: the first child, made of the body parts.</summary>
+    public GameObject Body => gameObject.ChildCount > 0 ? gameObject.GetChild(0) : gameObject;
+    /// <summary>The bow rig: the second child.</summary>
+    public GameObject Rig => gameObject.ChildCount > 1 ? gameObject.GetChild(1) : null;
+    public Rigidbody2D Torso => bodyPart.Count > 1 ? bodyPart[1] : null;
+
+    protected override void Awake()
+    {
+        curHp = hp;
+        if (armToLineBowUpperParent != null && armToLineBowLowerParent != null)
+            r0 = Vector3.Distance(armToLineBowUpperParent.Position, armToLineBowLowerParent.Position);
+        stickManAnimation = GetComponent<StickManAnimation>();
+    }
+
+    protected override void Start()
+    {
+        canFire = true;
+        dirMove = Vector3.UnitY;
+    }
+
+    /// <summary>The per-frame step every kind runs first: vertical motion of a moving fighter.</summary>
+    protected void BaseUpdate()
+    {
+        if (isMove && !isDie && !isJump)
+        {
+            Move(Time.deltaTime * speed);
+            bow?.RenderBowString();
+        }
+    }
+
+    /// <summary>Turns at the two heights of the spawn box and moves the body up or down.</summary>
+    public void Move(float step)
+    {
+        var body = Body;
+        float y = body.Position.Y;
+        if (y <= minXAndMinY.Y) dirMove = Vector3.UnitY;
+        else if (y >= maxXAndMaxY.Y) dirMove = -Vector3.UnitY;
+        body.TranslateWorld(dirMove * step);
+    }
+
+    static bool IsHead(string part) => part == GameTags.Head;
+
+    /// <summary>An arrow hit a body part: double damage on the head.</summary>
+    public virtual void GetHit(float damage, string bodyPart, float angle)
+    {
+        var gc = GameController.instance;
+        if (IsHead(bodyPart))
+        {
+            if (gc != null && gc.modePlay == Mode.PvP)
+            {
+                if (StandsOnPlayerOneSide()) gc.headShot2++;
+                else gc.headShot1++;
+            }
+            SpawnHeadShot();
+            float lost = 2f * damage;
+            curHp -= lost;
+            if (!isPlayer)
+            {
+                var shake = ShakeCamera.instance;
+                if (shake != null)
+                {
+                    float a = angle * MathUtil.Deg2Rad;
+                    shake.shakeTimer = HeadShotShakeTime;
+                    shake.shakeAmount = new Vector2(MathF.Cos(a) * -HeadShotShake, MathF.Sin(a) * -HeadShotShake);
+                }
+                SpawnDamageGotTxt(HeadShotColor, lost);
+            }
+        }
+        else
+        {
+            curHp -= damage;
+            if (!isPlayer) SpawnDamageGotTxt(Color.White, damage);
+        }
+
+        if (Manager.instance != null && Manager.instance.isEndGame && isPlayer && curHp <= 0) curHp = 1;
+        SetHealthBar(true);
+
+        var sound = SoundAndAudioManager.instance;
+        if (curHp <= 0)
+        {
+            isDie = true;
+            ReleaseBow();
+            Active();
+            sound?.SetAudioHuman(audioSource, IsHead(bodyPart) ? sound.headshot : sound.dead);
+        }
+        else
+        {
+            sound?.SetAudioHuman(audioSource, sound.trungnguoi);
+        }
+    }
+
+    /// <summary>Pays for a kill; nothing in the base.</summary>
+    public virtual void CaculateBonus(string bodyPart) { }
+
+    /// <summary>A bomb blast reached the fighter.</summary>
+    public virtual void GetBomb(float damage)
+    {
+        curHp -= damage;
+        if (isBoss) SpawnDamageGotTxt(Color.White, damage);
+        SetHealthBar(true);
+        if (curHp <= 0 && !isDie)
+        {
+            isDie = true;
+            ReleaseBow();
+            Active();
+        }
+    }
+
+    /// <summary>The kind's death sequence.</summary>
+    public virtual void DestroyGameObject() { }
+
+    /// <summary>Player 1's half of the screen: x below 0 in the normal layout, above 0 in the mirrored one.</summary>
+    public bool StandsOnPlayerOneSide()
+    {
+        float x = Body.Position.X;
+        return GameController.instance == null || GameController.instance.control == 0 ? x < 0 : x > 0;
+    }
+
+    public void ReleaseBow()
+    {
+        if (bow != null && !bow.gameObject.IsDestroyed) bow.StartSequence(bow.ReleaseBow());
+    }
+
+    // ---------------------------------------------------------------- status effects
+
+    /// <summary>Burning: a boss loses the arrow's damage over 2 s, anyone else 1.1 health.</summary>
+    public void GetFireArrow(float timeDie)
+    {
+        var m = Manager.instance;
+        if (effectSmallFire == null && m != null && m.effectSmallFire != null)
+            effectSmallFire = GameObject.Instantiate(m.effectSmallFire, effectSmallFireParent ?? Body).GetComponent<ParticleSystem>();
+        if (effectSmallFire != null)
+        {
+            effectSmallFire.gameObject.SetActive(true);
+            effectSmallFire.Play();
+        }
+        var sound = SoundAndAudioManager.instance;
+        sound?.SetAudioHuman(audioSource, sound.fireGrowSmall);
+        StartSequence(Burn(timeDie));
+    }
+
+    IEnumerator<Wait> Burn(float timeDie)
+    {
+        float perStep = isBoss ? -timeDie / BurnSteps : -BurnPerStep;
+        int steps = 0;
+        while (true)
+        {
+            curHp += perStep;
+            steps++;
+            if (curHp > 0)
+            {
+                SetHealthBar(false);
+                if (steps < BurnSteps)
+                {
+                    yield return Wait.ForSeconds(BurnInterval);
+                    continue;
+                }
+            }
+            break;
+        }
+
+        effectSmallFire?.Stop();
+        if (curHp <= 0)
+        {
+            var m = Manager.instance;
+            if (effectDeadFire == null && m != null && m.effectBigFire != null)
+                effectDeadFire = GameObject.Instantiate(m.effectBigFire, effectDeadFireParent ?? Body).GetComponent<ParticleSystem>();
+            if (effectDeadFire != null)
+            {
+                effectDeadFire.gameObject.SetActive(true);
+                effectDeadFire.Play();
+            }
+            var sound = SoundAndAudioManager.instance;
+            sound?.SetAudioHuman(audioSource, sound.fireGrowSmall);
+        }
+        if (Manager.instance != null && Manager.instance.isEndGame && isPlayer && curHp <= 0) curHp = 1;
+        if (!isDie && curHp <= 0)
+        {
+            isDie = true;
+            ReleaseBow();
+            Active();
+            CaculateBonus(GameTags.Torso);
+            bool mirrored = GameController.instance != null && GameController.instance.control == 1;
+            Torso?.AddForce(new Vector2(mirrored ? -BurnKnockX : BurnKnockX, BurnKnockY), ForceMode2D.Impulse);
+            if (!isBoss) ReturnHealthBar();
+        }
+    }
+
+    /// <summary>Frozen for <paramref name="timeFreeze"/> seconds of game time: no aiming, shooting or animation.</summary>
+    public void GetIceArrow(float timeFreeze)
+    {
+        isFreeze = true;
+        var sound = SoundAndAudioManager.instance;
+        sound?.SetAudioHuman(audioSource, sound.ice);
+        effectFreeze?.SetActive(true);
+        freezeRun?.Stop();
+        freezeRun = StartSequence(Thaw(timeFreeze));
+    }
+
+    IEnumerator<Wait> Thaw(float seconds)
+    {
+        yield return Wait.ForSeconds(seconds);
+        EndFreeze();
+    }
+
+    void EndFreeze()
+    {
+        isFreeze = false;
+        effectFreeze?.SetActive(false);
+    }
+
+    /// <summary>Restores full health, using a heal item unless it is a revive.</summary>
+    public void GetHealItem(bool isRevive)
+    {
+        if (isDie) return;
+        var gc = GameController.instance;
+        if (!isRevive)
+        {
+            if (gc == null || gc.heal <= 0)
+            {
+                UIManager.instance?.OpenItemInfo(ItemKind.Heal);
+                return;
+            }
+            gc.heal--;
+            UIManager.instance?.SetHealTxtModeCampain();
+            UIManager.instance?.SetShieldTxtModeCampain();
+            PlayerPrefs.SetInt(SaveKeys.Heal, gc.heal);
+            if (isPlayer) PlayerPrefs.SetInt(SaveKeys.UseNHeal, PlayerPrefs.GetInt(SaveKeys.UseNHeal) + 1);
+        }
+        curHp = hp;
+        var m = Manager.instance;
+        if (m != null && m.tutorialItem != null && m.tutorialItem.ActiveSelf) m.tutorialItem.SetActive(false);
+        var sound = SoundAndAudioManager.instance;
+        sound?.SetAudioHuman(audioSource, sound.heal);
+        SetHealthBar(false);
+        if (effectHeal != null)
+        {
+            effectHeal.gameObject.SetActive(true);
+            effectHeal.Play();
+        }
+    }
+
+    /// <summary>Raises the shield, using a shield item unless it is free. It lasts until an arrow of the other side strikes it.</summary>
+    public void GetShieldItem(float timeWait, bool isRevive)
+    {
+        if (isDie) return;
+        var gc = GameController.instance;
+        if (!isRevive)
+        {
+            if (gc == null || gc.shield <= 0)
+            {
+                UIManager.instance?.OpenItemInfo(ItemKind.Shield);
+                return;
+            }
+            gc.shield--;
+            UIManager.instance?.SetHealTxtModeCampain();
+            UIManager.instance?.SetShieldTxtModeCampain();
+            PlayerPrefs.SetInt(SaveKeys.Shield, gc.shield);
+            if (isPlayer) PlayerPrefs.SetInt(SaveKeys.UseNShield, PlayerPrefs.GetInt(SaveKeys.UseNShield) + 1);
+        }
+        isShield = true;
+        effectShield?.SetActive(true);
+        var sound = SoundAndAudioManager.instance;
+        sound?.SetAudioHuman(audioSource, sound.useShield);
+    }
+
+    public void DeactiveShield()
+    {
+        isShield = false;
+        effectShield?.SetActive(false);
+    }
+
+    // ---------------------------------------------------------------- health bar
+
+    public virtual void SpawnHealthBar()
+    {
+        curHp = hp;
+        if (healthBarTemplate == null) return;
+        var canvas = Manager.instance?.worldCanvas;
+        healthBarObject = ObjectPool.Spawn(healthBarTemplate, canvas);
+        healthBarObject.LocalScale = new Vector3(0.5f, 0.6f, 1f);
+        SetPostionHealthBar(healthBarObject);
+        healthBar = healthBarObject.ChildCount > 0 ? healthBarObject.GetChild(0).GetComponent<UIImage>() : null;
+        var link = healthBarObject.GetComponent<HeathBar>();
+        if (link != null) link.stickMan = this;
+        SetHealthBar(false);
+    }
+
+    public void SetPostionHealthBar(GameObject bar)
+    {
+        var p = Body.Position;
+        bar.Position = new Vector3(p.X, p.Y - HealthBarDrop, bar.Position.Z);
+    }
+
+    /// <summary>Shows the health left; with <paramref name="isRunAnim"/> the bar drains down to it.</summary>
+    public void SetHealthBar(bool isRunAnim)
+    {
+        if (healthBar == null) return;
+        float target = hp > 0 ? MathUtil.Clamp01(curHp / hp) : 0;
+        if (!isRunAnim)
+        {
+            healthBar.fillAmount = target;
+            return;
+        }
+        barDrain?.Stop();
+        barDrain = StartSequence(DrainBar());
+    }
+
+    IEnumerator<Wait> DrainBar()
+    {
+        while (healthBar != null)
+        {
+            float target = hp > 0 ? MathUtil.Clamp01(curHp / hp) : 0;
+            if (healthBar.fillAmount <= target) break;
+            healthBar.fillAmount = MathF.Max(target, healthBar.fillAmount - HealthBarDrainStep);
+            yield return Wait.ForSeconds(HealthBarDrainInterval);
+        }
+    }
+
+    /// <summary>Stops the drain and gives the floating bar back to its pool.</summary>
+    public void ReturnHealthBar()
+    {
+        barDrain?.Stop();
+        if (healthBarObject != null)
+        {
+            ObjectPool.Recycle(healthBarObject);
+            healthBarObject = null;
+        }
+        healthBar = null;
+    }
+
+    public void StopHealthBarDrain() => barDrain?.Stop();
+
+    // ---------------------------------------------------------------- pop-ups and coins
+
+    public void SpawnDamageGotTxt(Color color, float dame)
+    {
+        if (damageTextTemplate == null) return;
+        var canvas = Manager.instance?.worldCanvas;
+        var go = ObjectPool.Spawn(damageTextTemplate, canvas);
+        go.LocalScale = new Vector3(PopupScale, PopupScale, 1f);
+        var p = Body.Position;
+        go.Position = new Vector3(p.X + Rng.Range(-1f, 1f), p.Y + Rng.Range(-0.3f, 0.3f), 0);
+        var text = go.GetComponent<UIText>() ?? go.GetComponentInChildren<UIText>();
+        if (text != null)
+        {
+            text.color = color;
+            text.text = DamageText(dame);
+        }
+        go.GetComponent<TweenUI>()?.OnStart(DamageNumberSeconds);
+        float vx = Rng.Range(4, 8);
+        if (dirFire == DirectionFire.Right) vx = -vx;
+        float vy = Rng.Range(15, 20);
+        var fly = go.GetComponent<FlyingText>();
+        if (fly != null) fly.velocity = new Vector2(vx, vy);
+    }
+
+    /// <summary>"-" and ten times the damage, rounded to the nearest whole number (halves to even): 3 damage shows "-30".</summary>
+    public static string DamageText(float dame) => "-" + MathUtil.RoundToInt(dame * 10f);
+
+    public void SpawnHeadShot()
+    {
+        if (headShotTemplate == null) return;
+        var canvas = Manager.instance?.worldCanvas;
+        var go = ObjectPool.Spawn(headShotTemplate, canvas);
+        var src = go.GetComponent<AudioSource>();
+        if (src != null && GameController.instance != null && GameController.instance.music == 1) src.Play();
+        go.LocalScale = new Vector3(PopupScale, PopupScale, 1f);
+        var p = Body.Position;
+        go.Position = new Vector3(p.X + (dirFire == DirectionFire.Right ? HeadShotLabelX : -HeadShotLabelX), p.Y + HeadShotLabelY, 0);
+        go.GetComponent<TweenUI>()?.OnStart(HeadShotLabelSeconds);
+        headShottxt = go;
+    }
+
+    /// <summary>Coin drops that pop out of the fighter and fly to the coin counter, one coin each.</summary>
+    public void SpawnCoinEffect(int coinAdd)
+    {
+        var m = Manager.instance;
+        if (coinTemplate == null || m == null) return;
+        for (int i = 0; i < coinAdd; i++)
+        {
+            var coin = ObjectPool.Spawn(coinTemplate, m.poolTF);
+            coin.Position = Body.Position;
+            int fx = Rng.Range(30, 60);
+            if (dirFire == DirectionFire.Left) fx = -fx;
+            int fy = Rng.Range(50, 70);
+            // The coin's body must be in the world before it can take the push.
+            coin.GetComponent<CoinEffect>()?.OnStartInGame(1);
+            coin.GetComponent<Rigidbody2D>()?.AddForce(new Vector2(fx, fy));
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Arcshot.Engine;
+
+namespace Arcshot.Game;
+
+/// <summary>Dresses fighters in outfits (the outfit templates come with the outfit store).</summary>
+public static class Outfits
+{
+    public static void DressPlayer(Manager m, PlayerController player, int outfit)
+    {
+        var template = TemplateOf(m, outfit);
+        if (template == null) return;
+        var go = GameObject.Instantiate(template, player.gameObject);
+        var o = go.GetComponent<OufitController>();
+        if (o == null) return;
+        o.stickMan = player;
+        o.SetOutfit();
+        o.AddHelmet();
+        o.AddHp();
+        player.hp += o.hpUpgraded * OutfitUpgrades.LevelOf(outfit);
+        player.curHp = player.hp;
+    }
+
+    public static void DressBoss(Manager m, BossController boss, int outfit)
+    {
+        var template = TemplateOf(m, outfit);
+        if (template == null) return;
+        var go = GameObject.Instantiate(template, boss.gameObject);
+        var o = go.GetComponent<OufitController>();
+        if (o == null) return;
+        o.stickMan = boss;
+        o.SetOutfit();
+        o.AddHelmet();
+    }
+
+    /// <summary>An outfit's display name ("" when there is none).</summary>
+    public static string DisplayName(Manager m, int outfit)
+    {
+        if (m == null) return "";
+        var o = TemplateOf(m, outfit)?.GetComponent<OufitController>();
+        return o?.nameOutfit ?? "";
+    }
+
+    static GameObject TemplateOf(Manager m, int outfit) =>
+        outfit >= 0 && outfit < m.outfitOfPlayers.Count ? m.outfitOfPlayers[outfit] : null;
+}
+
+/// <summary>Saved upgrade levels of the outfits ("OutfitLevel").</summary>
+public static class OutfitUpgrades
+{
+    public static int LevelOf(int outfit)
+    {
+        var levels = IntArrayPrefs.Get(SaveKeys.OutfitLevel);
+        return outfit >= 0 && outfit < levels.Length ? Math.Max(0, levels[outfit]) : 0;
+    }
+}

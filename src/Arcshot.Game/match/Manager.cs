@@ -1,0 +1,481 @@
+using System.Globalization;
+using System.Numerics;
+using Arcshot.Engine;
+
+namespace Arcshot.Game;
+
+/// <summary>A cycle of the black list: the first and last level it covers.</summary>
+[Serializable]
+public sealed class BlackList
+{
+    public int startLv, endLv;
+    public BlackList() { }
+    public BlackList(int startLv, int endLv) { this.startLv = startLv; this.endLv = endLv; }
+}
+
+/// <summary>
+/// Runs a match. A campaign level's numbers come from its number alone; the manager places the
+/// player and the enemies, replaces each killed enemy until enough kill points are earned, calls
+/// the boss, runs the match clock on game time, and closes the match as lost (time up, player
+/// dead, arrows gone — each after the revive offer) or won (boss killed).
+/// </summary>
+public sealed partial class Manager : Component
+{
+    public const int RevivesPerMatch = 5;
+    public const int DefaultArrows = 15;
+    public const float BossEntranceDelay = 1f;
+    public const float BossEntranceTime = 0.5f;
+    public const float BossJumpHeight = 10f;
+    public const float BossStartBeyondEdge = 2f;
+    public const float PlayerTopSpawnY = -2f;
+
+    public static Manager instance;
+
+    public bool isEndGame;
+    public int isRevive = RevivesPerMatch;
+    /// <summary>Kill points needed at level 1; boss health at level 1 (scene settings).</summary>
+    public float startExpEnough = 3f, startHp = 30f;
+    public List<BlackList> blackList = new();
+    public GameObject poolTF, characterTF;
+    /// <summary>World-space canvas of health bars, damage numbers and head-shot labels.</summary>
+    public GameObject worldCanvas;
+    public List<GameObject> bows = new();
+    public List<GameObject> outfitOfPlayers = new();
+    public GameObject enemyTemplate, bossTemplate, playerTemplate;
+    public GameObject effectFireArrow, effectIceArrow, effectExplosionArrow, effectSmallFire, effectBigFire, effectTeleport;
+    public float expEnough;
+    public float hpEnemy, hpBoss, damageBoss;
+    public PlayerController player1, player2;
+    public bool isSpawnBoss;
+    public BarrierController barrier;
+    /// <summary>1 makes the next enemy shot exact (item tutorial); 2 after that shot.</summary>
+    public int autoExactly;
+    public GameObject tutorialItem, tutorialItem1, tutorialItem2;
+    public int totalArrowsNum = DefaultArrows, currentArrowsNum = DefaultArrows;
+    public bool isWin;
+    public int expandRate = 1;
+    public bool isUnlimitedArrows;
+    public int totalTime = 120;
+    public int remainingTime;
+    public int coinRate = 1;
+    public TutorialManager tutorialManager;
+    /// <summary>Plays the coin counter's ticks.</summary>
+    public AudioSource audioGold;
+
+    [NonSerialized] Sequence clock;
+    [NonSerialized] readonly List<StickMan> fighterScratch = new();
+
+    static Manager() => HostStatics.Register(() => instance = null);
+
+    protected override void Awake()
+    {
+        if (instance == null || instance.gameObject.IsDestroyed) instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        expandRate = 1;
+        var gc = GameController.instance;
+        if (gc == null) return;
+        for (int i = 0; i < blackList.Count; i++)
+        {
+            if (blackList[i].endLv >= gc.level)
+            {
+                gc.curBlackBlist = i;
+                DailyBonusManager.instance?.OnStart();
+                break;
+            }
+        }
+    }
+
+    GameController GC => GameController.instance;
+    bool Mirrored => GC != null && GC.control == 1;
+    int Level => GC?.level ?? 1;
+
+    // ---------------------------------------------------------------- starting a match
+
+    /// <summary>Starts a campaign match at the current level.</summary>
+    public void OnStartGameModeCampain()
+    {
+        if (PlayerPrefs.GetInt(SaveKeys.Tutorial) == 0)
+        {
+            PlayerPrefs.SetInt(SaveKeys.Tutorial, 1);
+            PlayerPrefs.Save();
+            tutorialManager?.ShowAndStart();
+        }
+
+        isWin = false;
+        PlayerPrefsManager.SetPlayTimes(PlayerPrefsManager.GetPlayTimes() + 1);
+        StartCountDown();
+        isEndGame = false;
+        isRevive = RevivesPerMatch;
+        isSpawnBoss = false;
+
+        var gc = GC;
+        gc.modePlay = Mode.Endless;
+        gc.exp = 0;
+
+        var n = LevelNumbers.For(gc.level, startExpEnough, startHp);
+        totalArrowsNum = currentArrowsNum = n.ArrowSupply;
+        expEnough = n.ExpEnough;
+        hpEnemy = n.HpEnemy;
+        hpBoss = n.HpBoss;
+        damageBoss = n.DamageBoss;
+        UIManager.instance?.SetArrowText(currentArrowsNum, totalArrowsNum);
+        UIManager.instance?.SetProgressBarLevel(expEnough);
+
+        int level = gc.level;
+        if (level >= 2)
+        {
+            if (Rng.Range(0, 100) < MathUtil.Clamp(2 * level + 5, 5, 50))
+            {
+                barrier?.OnStart();
+                barrier?.gameObject.SetActive(true);
+            }
+            if (Rng.Range(0, 100) < MathUtil.Clamp(2 * level, 0, 50))
+            {
+                SpawnStickManPlayer(true, true, false);
+                SpawnStickManEnemy(true);
+                return;
+            }
+        }
+        SpawnStickManPlayer(true, false, false);
+        var first = SpawnStickManEnemy(false);
+        if (level >= 31) RespawnStickManEnemy(first.row, new Vector3(first.x, first.y, 0), false);
+    }
+
+    /// <summary>A two-player match; its rules live with the two-player mode.</summary>
+    public void OnStartGameMode2Player() => TwoPlayerRules.StartMatch(this);
+
+    // ---------------------------------------------------------------- spawning
+
+    /// <summary>Spawns a player fighter (player 1 on its side of the layout, player 2 facing it).</summary>
+    public PlayerController SpawnStickManPlayer(bool isPlayer1, bool isMove, bool isSpawnShield)
+    {
+        var go = GameObject.Instantiate(playerTemplate, characterTF);
+        var player = go.GetComponent<PlayerController>();
+        player.isPlayer = true;
+        player.ID = isPlayer1 ? 1 : 2;
+        if (isSpawnShield) player.GetShieldItem(PlayerController.ReviveShieldTime, true);
+
+        float x = Rng.Range(player.minXAndMinY.X, player.maxXAndMaxY.X);
+        float y = Rng.Range(player.minXAndMinY.Y, PlayerTopSpawnY);
+        bool campaign = GC.modePlay == Mode.Endless;
+        if (campaign && GC.currentOutfit >= 0) Outfits.DressPlayer(this, player, GC.currentOutfit);
+
+        // Player 2 stands where enemies stand in the campaign: on the other side.
+        bool onLeft = isPlayer1 != Mirrored;
+        if (onLeft)
+        {
+            go.LocalPosition = new Vector3(x, y, 0);
+            player.dirFire = DirectionFire.Right;
+        }
+        else
+        {
+            go.LocalPosition = new Vector3(-x, y, 0);
+            go.LocalScale = new Vector3(-1, 1, 1);
+            player.dirFire = DirectionFire.Left;
+        }
+
+        int bowNumber = campaign ? GC.currentBow : 0;
+        if (campaign && isMove)
+        {
+            AttachRigToBody(player);
+            player.isMove = true;
+        }
+        ArmFighter(player, bowNumber);
+        player.bow.OnStart();
+        if (isPlayer1) player1 = player; else player2 = player;
+        player.SpawnHealthBar();
+        player.stickManAnimation?.OnStart();
+        SoundAndAudioManager.instance?.SetAudio(player.audioSource);
+        return player;
+    }
+
+    /// <summary>Spawns the first enemy of a match; returns where it stands and on which row.</summary>
+    public (float x, float y, int row) SpawnStickManEnemy(bool isMove)
+    {
+        var go = GameObject.Instantiate(enemyTemplate, characterTF);
+        var enemy = go.GetComponent<EnemyController>();
+        var p = SpawnPlacement.First(enemy.postionEnemys);
+        float y = enemy.postionEnemys[p.Row].Height;
+        float x = Mirrored ? -p.X : p.X;
+        SetUpEnemy(enemy, x, y, p.Row, isMove);
+        return (x, y, p.Row);
+    }
+
+    /// <summary>Spawns an enemy placed relative to a previous one.</summary>
+    public EnemyController RespawnStickManEnemy(int idPosY, Vector3 prevPos, bool isMove)
+    {
+        var go = GameObject.Instantiate(enemyTemplate, characterTF);
+        var enemy = go.GetComponent<EnemyController>();
+        var p = SpawnPlacement.NextEnemy(prevPos.X, idPosY, isMove, Mirrored, enemy.minXAndMinY.X, enemy.maxXAndMaxY.X);
+        SetUpEnemy(enemy, p.X, enemy.postionEnemys[p.Row].Height, p.Row, isMove);
+        return enemy;
+    }
+
+    void SetUpEnemy(EnemyController enemy, float x, float y, int row, bool isMove)
+    {
+        var go = enemy.gameObject;
+        enemy.isPlayer = false;
+        enemy.idPostion = row;
+        enemy.damage = LevelNumbers.EnemyDamage;
+        enemy.hp = enemy.curHp = hpEnemy;
+        go.LocalPosition = new Vector3(x, y, 0);
+        if (Mirrored)
+        {
+            go.LocalScale = Vector3.One;
+            enemy.dirFire = DirectionFire.Right;
+        }
+        else
+        {
+            enemy.dirFire = DirectionFire.Left;
+        }
+        ArmFighter(enemy, 0);
+        enemy.bow.OnStart(LevelNumbers.EnemyDamage);
+        enemy.SpawnHealthBar();
+        SoundAndAudioManager.instance?.SetAudio(enemy.audioSource);
+        if (isMove) AttachRigToBody(enemy);
+        enemy.isMove = isMove;
+        enemy.stickManAnimation?.OnStart();
+    }
+
+    /// <summary>A moving fighter carries its bow rig with its body.</summary>
+    static void AttachRigToBody(StickMan man)
+    {
+        var rig = man.Rig;
+        if (rig != null && rig.Parent != man.Body) rig.SetParent(man.Body, true);
+    }
+
+    /// <summary>Spawns bow number <paramref name="bowNumber"/> in the fighter's hand and links the two.</summary>
+    void ArmFighter(StickMan man, int bowNumber)
+    {
+        var template = bows[Math.Clamp(bowNumber, 0, bows.Count - 1)];
+        var go = GameObject.Instantiate(template, man.bowParent);
+        go.LocalPosition = Vector3.Zero;
+        var bow = go.GetComponent<BowScript>();
+        bow.stickMan = man;
+        man.bow = bow;
+    }
+
+    // ---------------------------------------------------------------- replacing enemies and the boss
+
+    /// <summary>
+    /// One second after an enemy died: a new enemy next to the living one (or the dying one when
+    /// none lives) until the kill points are reached, then the boss.
+    /// </summary>
+    public void ReplaceOrCallBoss(EnemyController dying)
+    {
+        var refPos = dying.gameObject.Position;
+        int refRow = dying.idPostion;
+        if (characterTF != null)
+        {
+            for (int i = 0; i < characterTF.ChildCount; i++)
+            {
+                var child = characterTF.GetChild(i);
+                if (child.IsDestroyed || child.Tag != GameTags.Enemy) continue;
+                var e = child.GetComponent<EnemyController>();
+                if (e == null) continue;
+                refPos = child.Position;
+                refRow = e.idPostion;
+                if (!e.isDie) break;
+            }
+        }
+        if (GC.exp < expEnough)
+        {
+            RespawnStickManEnemy(refRow, refPos, dying.isMove);
+        }
+        else if (!isSpawnBoss)
+        {
+            isSpawnBoss = true;
+            UIManager.instance?.OnBossStartAppear();
+            StartSequence(SpawnStickManBoss(refRow, refPos, dying.isMove));
+        }
+    }
+
+    /// <summary>The boss somersaults in from beyond the screen edge; arrows pass through it until it lands.</summary>
+    public IEnumerator<Wait> SpawnStickManBoss(int idPosY, Vector3 prevPos, bool isMove)
+    {
+        yield return Wait.ForSeconds(BossEntranceDelay);
+        bool mirrored = Mirrored;
+        bossTemplate.LocalScale = mirrored ? Vector3.One : new Vector3(-1, 1, 1);
+        var go = GameObject.Instantiate(bossTemplate, characterTF);
+        var boss = go.GetComponent<BossController>();
+        boss.OnStart(damageBoss, hpBoss);
+        boss.isPlayer = false;
+        boss.isMove = isMove;
+        boss.isJump = true;
+        SoundAndAudioManager.instance?.SetAudio(boss.audioSource);
+
+        var (outfitNumber, bowNumber) = BossLook();
+        if (outfitNumber >= 0) Outfits.DressBoss(this, boss, outfitNumber);
+
+        var enemyRows = boss.postionEnemys;
+        var p = SpawnPlacement.NextBoss(prevPos.X, idPosY, isMove, mirrored, boss.minXAndMinY.X, boss.maxXAndMaxY.X, enemyRows[2]);
+        go.LocalPosition = new Vector3(p.X, enemyRows[p.Row].Height, 0);
+        var body = boss.Body;
+        float w = GC.width;
+        float startX = mirrored ? -(p.X + w + BossStartBeyondEdge) : p.X - (w + BossStartBeyondEdge);
+        body.LocalPosition = new Vector3(startX, body.LocalPosition.Y, body.LocalPosition.Z);
+
+        ArmFighter(boss, bowNumber);
+        boss.dirFire = mirrored ? DirectionFire.Right : DirectionFire.Left;
+        // The bow somersaults in with the body and goes back to its own place on landing.
+        var rig = boss.Rig;
+        var rigHome = rig?.Parent;
+        if (rig != null) rig.SetParent(body, true);
+
+        Tweens.LocalRotate(body, -360f, BossEntranceTime).SetEase(Ease.Linear);
+        Tweens.LocalJump(body, Vector3.Zero, BossJumpHeight, 1, BossEntranceTime).SetEase(Ease.Linear);
+        boss.bow.OnStart(damageBoss);
+        StartSequence(BossLanding(boss, isMove, rig, rigHome));
+        boss.isMove = isMove;
+    }
+
+    IEnumerator<Wait> BossLanding(BossController boss, bool isMove, GameObject rig, GameObject rigHome)
+    {
+        yield return Wait.ForSeconds(BossEntranceTime);
+        if (boss == null || boss.gameObject.IsDestroyed) yield break;
+        var body = boss.Body;
+        body.LocalRotation = 0;
+        body.LocalPosition = Vector3.Zero;
+        if (rig != null && !isMove && rigHome != null && !rigHome.IsDestroyed) rig.SetParent(rigHome, true);
+        if (isMove) AttachRigToBody(boss);
+        UIManager.instance?.OnBossEndAppear();
+        boss.SpawnHealthBar();
+        boss.stickManAnimation?.OnStart();
+        boss.isJump = false;
+    }
+
+    /// <summary>This level's boss outfit and bow from the black list (no outfit and bow 0 when the list is empty).</summary>
+    public (int outfit, int bow) BossLook()
+    {
+        var gc = GC;
+        int span = gc.endLv - gc.startLv + 1;
+        if (span <= 0) return (-1, 0);
+        int i = ((gc.level - gc.startLv) % span + span) % span;
+        var outfits = IntArrayPrefs.Get(SaveKeys.OutfitBoss);
+        var bowsOfBosses = IntArrayPrefs.Get(SaveKeys.BowBoss);
+        int outfit = i < outfits.Length ? outfits[i] : -1;
+        int bow = i < bowsOfBosses.Length ? bowsOfBosses[i] : 0;
+        if (bow < 0 || bow >= bows.Count) bow = 0;
+        return (outfit, bow);
+    }
+
+    /// <summary>Runs the boss's teleport on the manager, so that it survives the boss being hidden.</summary>
+    public void BossTeleport(BossController boss)
+    {
+        if (boss != null && !boss.isDie) StartSequence(boss.Teleport(this));
+    }
+
+    public void ShareGame() => PlayerPrefsManager.SetShareTimes(PlayerPrefsManager.GetShareTimes() + 1);
+
+    // ---------------------------------------------------------------- the clock and losing
+
+    /// <summary>(Re)starts the match clock from <see cref="totalTime"/>; it runs on game time.</summary>
+    public void StartCountDown()
+    {
+        clock?.Stop();
+        clock = StartSequence(CountDown());
+    }
+
+    IEnumerator<Wait> CountDown()
+    {
+        var ui = UIManager.instance;
+        ui?.ShowTimer(true);
+        remainingTime = totalTime;
+        while (remainingTime > 0)
+        {
+            ui?.SetTimerText(ClockText(remainingTime));
+            yield return Wait.ForSeconds(1f);
+            remainingTime--;
+        }
+        ui?.ShowTimer(false);
+        LoseOrOfferRevive(ReviveReason.TimeUp);
+    }
+
+    /// <summary>Minutes and seconds: "02:00".</summary>
+    public static string ClockText(int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60);
+
+    /// <summary>Every way to lose ends here: the revive offer while revives are left, else the lost match.</summary>
+    public void LoseOrOfferRevive(ReviveReason reason)
+    {
+        if (isRevive <= 0)
+        {
+            UIManager.instance?.OnLoseGameModeCampain();
+            OnEndLoseGameCampain();
+            Time.timeScale = 1;
+            ReviveController.instance?.Hide();
+        }
+        else
+        {
+            ReviveOffer.Show(reason);
+        }
+    }
+
+    /// <summary>Closes a lost match: counters, clean-up, and the end of the score streak.</summary>
+    public void OnEndLoseGameCampain()
+    {
+        AdmobSplash.ShowInterstitial();
+        Increment(SaveKeys.PlayModeCampainNTime);
+        barrier?.gameObject.SetActive(false);
+        UIManager.instance?.HideDragGuide(1);
+        UIManager.instance?.HideBossWarning();
+        StopAllSequences();
+        CleanUpFighters();
+        GC.score = 0;
+        PlayerPrefs.SetInt(SaveKeys.CurScore, 0);
+    }
+
+    /// <summary>Closes a won match (3 s after the boss died): counters, the next level, the win panel.</summary>
+    public void OnEndWinGameCampain()
+    {
+        AdmobSplash.ShowInterstitial();
+        isWin = true;
+        Increment(SaveKeys.PlayModeCampainNTime);
+        Increment(SaveKeys.CountPassLevel);
+        PlayerPrefsManager.SetLevelsCompleted(PlayerPrefsManager.GetLevelsCompleted() + 1);
+        barrier?.gameObject.SetActive(false);
+        bool playerAlive = player1 != null && !player1.gameObject.IsDestroyed;
+        if (playerAlive) player1.bow?.ClearHintFire();
+        UIManager.instance?.HideDragGuide(1);
+        UIManager.instance?.HideBossWarning();
+        StopAllSequences();
+        bool flawless = playerAlive && player1.curHp == player1.hp;
+        if (flawless) Increment(SaveKeys.WinAbsoluteNTime);
+        UIManager.instance?.ShowFlawlessWin(flawless);
+        CleanUpFighters();
+
+        var gc = GC;
+        gc.level++;
+        PlayerPrefs.SetInt(SaveKeys.Level, gc.level);
+        UIManager.instance?.RefreshMainLevelText();
+        UIManager.instance?.OnWinGameModeCampain(gc.endLv >= gc.level);
+    }
+
+    static void Increment(string key) => PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key) + 1);
+
+    void CleanUpFighters()
+    {
+        if (characterTF == null) return;
+        fighterScratch.Clear();
+        for (int i = 0; i < characterTF.ChildCount; i++)
+        {
+            var man = characterTF.GetChild(i).GetComponent<StickMan>();
+            if (man != null) fighterScratch.Add(man);
+        }
+        foreach (var man in fighterScratch)
+        {
+            man.bow?.OnEndGame();
+            if (!man.isBoss) man.ReturnHealthBar();
+            GameObject.Destroy(man.gameObject);
+        }
+        fighterScratch.Clear();
+    }
+}
