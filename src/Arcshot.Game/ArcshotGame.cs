@@ -16,6 +16,10 @@ public sealed class ArcshotGame : IGameEntry
     public void RegisterScenes()
     {
         SceneManager.Register(LoadingSceneIndex, "Loading", Scenes.BuildLoading);
-        SceneManager.Register(GameSceneIndex, "Game", Scenes.BuildGame);
+        SceneManager.Register(GameSceneIndex, "Game", scene =>
+        {
+            Scenes.BuildGame(scene);
+            if (DebugMatch) GameObject.Create("DebugMatchDriver").AddComponent<DebugMatchDriver>();
+        });
     }
 }

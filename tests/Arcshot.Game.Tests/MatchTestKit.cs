@@ -52,9 +52,55 @@ public sealed class MatchTestKit : IDisposable
     }
 
     public List<EnemyController> Enemies => Fighters<EnemyController>();
+    public BossController Boss => Fighters<BossController>().FirstOrDefault();
 
     /// <summary>Kills a fighter the way a body hit would.</summary>
     public static void Kill(StickMan man, string part = "Torso") => man.GetHit(man.curHp + 100, part, 0);
+
+    /// <summary>World centre of a body part.</summary>
+    public static Vector2 PartCentre(StickMan man, BodyPart_StickMan part)
+    {
+        var go = man.Part(part).gameObject;
+        var col = go.GetComponent<Collider2D>();
+        var p = go.Position;
+        if (col == null) return new Vector2(p.X, p.Y);
+        return go.TransformPoint(col.offset);
+    }
+
+    /// <summary>
+    /// Launches an arrow from <paramref name="from"/> with the given speed: a straight flight unless
+    /// <paramref name="gravity"/> is given. The arrow belongs to the shooter's side.
+    /// </summary>
+    public Arrow Shoot(StickMan shooter, Vector2 from, Vector2 velocity, float damage = 3f, float gravity = 0f,
+        bool fire = false, bool ice = false, bool bomb = false) =>
+        ShootAs(shooter.ID, shooter.isPlayer ? OwnArrow.Player : OwnArrow.Enemy, from, velocity, damage, gravity, fire, ice, bomb);
+
+    public Arrow ShootAs(int id, OwnArrow side, Vector2 from, Vector2 velocity, float damage = 3f, float gravity = 0f,
+        bool fire = false, bool ice = false, bool bomb = false)
+    {
+        var template = M.bows[0].GetComponent<BowScript>().Arrow;
+        var go = ObjectPool.Spawn(template, null);
+        var a = go.GetComponent<Arrow>();
+        a.OnPreStart(id);
+        a.ownArrow = side;
+        a.gravity = gravity;
+        a.isFireArrow = fire;
+        a.isIceArrow = ice;
+        a.isBombArrow = bomb;
+        go.Position = new Vector3(from, 0);
+        a.horizontalSpeed = velocity.X;
+        a.verticalSpeed = velocity.Y;
+        a.OnStart(damage, 2f, 2f, 0f);
+        return a;
+    }
+
+    /// <summary>A straight shot at a point from <paramref name="distance"/> units to its left (or right) at 30 units per second.</summary>
+    public Arrow ShootAt(StickMan shooter, Vector2 target, bool fromLeft = true, float distance = 6f, float damage = 3f,
+        bool fire = false, bool ice = false, bool bomb = false, float speed = 30f)
+    {
+        float dir = fromLeft ? 1f : -1f;
+        return Shoot(shooter, target - new Vector2(dir * distance, 0), new Vector2(dir * speed, 0), damage, 0f, fire, ice, bomb);
+    }
 
     public void Dispose() => Game.Dispose();
 }

@@ -79,6 +79,8 @@ internal sealed class SequenceScheduler
     readonly List<Sequence> running = new();
     readonly List<DelayedCall> delays = new();
     readonly List<DelayedCall> delayScratch = new();
+    /// <summary>Spent delayed calls, reused so that a call costs no allocation once warm.</summary>
+    readonly Stack<DelayedCall> spareDelays = new();
 
     sealed class DelayedCall
     {
@@ -186,16 +188,21 @@ internal sealed class SequenceScheduler
                 delays.RemoveAt(i);
                 i--;
                 if (!d.cancelled) delayScratch.Add(d);
+                else Recycle(d);
             }
         }
-        foreach (var d in delayScratch)
+        for (int i = 0; i < delayScratch.Count; i++)
         {
-            if (d.owner != null && d.owner.removed) continue;
-            try { d.action(); }
+            var d = delayScratch[i];
+            var owner = d.owner;
+            var action = d.action;
+            Recycle(d);
+            if (owner != null && owner.removed) continue;
+            try { action(); }
             catch (Exception e)
             {
-                Log.Error($"Delayed call of {d.owner}: {e}");
-                if (Log.RethrowComponentErrors) throw;
+                Log.Error($"Delayed call of {owner}: {e}");
+                if (Log.RethrowComponentErrors) { delayScratch.Clear(); throw; }
             }
         }
         delayScratch.Clear();
@@ -210,13 +217,20 @@ internal sealed class SequenceScheduler
 
     public void Delay(Component owner, Action action, float seconds, bool realTime)
     {
-        delays.Add(new DelayedCall
-        {
-            owner = owner,
-            action = action,
-            realTime = realTime,
-            at = (realTime ? Time.unscaledTimeAsDouble : Time.timeAsDouble) + Math.Max(0, seconds),
-        });
+        var d = spareDelays.Count > 0 ? spareDelays.Pop() : new DelayedCall();
+        d.owner = owner;
+        d.action = action;
+        d.realTime = realTime;
+        d.cancelled = false;
+        d.at = (realTime ? Time.unscaledTimeAsDouble : Time.timeAsDouble) + Math.Max(0, seconds);
+        delays.Add(d);
+    }
+
+    void Recycle(DelayedCall d)
+    {
+        d.owner = null;
+        d.action = null;
+        spareDelays.Push(d);
     }
 
     public void CancelDelays(Component owner)

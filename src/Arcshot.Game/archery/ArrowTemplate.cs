@@ -65,7 +65,7 @@ public static class ArrowTemplate
 
         var head = root.AddChild("Tip");
         var h = head.AddComponent<ShapeRenderer>();
-        h.shape = ShapeKind.Triangle;
+        h.shape = ShapeKind.Polygon;
         h.points = new[] { new Vector2(1.25f, 0f), new Vector2(0.9f, 0.17f), new Vector2(0.9f, -0.17f) };
         h.color = TipColor;
         h.sortingLayer = SortingLayer.Arrows;

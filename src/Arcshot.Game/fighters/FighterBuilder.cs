@@ -4,8 +4,9 @@ using Arcshot.Engine;
 namespace Arcshot.Game;
 
 /// <summary>
-/// Builds a stick-man fighter template in code. The template faces right with its feet at the
-/// origin. Hierarchy:
+/// Builds a stick-man fighter template in code. The template faces right with its hips at the
+/// origin (the feet stand <see cref="HipHeight"/> below), so that the body's rest position is the
+/// fighter's own and its health bar, 3 units below, hangs just under the feet. Hierarchy:
 /// <code>
 /// root (the fighter component, its animation, its audio source)
 ///   Body                      first child: the twelve body parts
@@ -38,6 +39,10 @@ public static class FighterBuilder
     public static readonly Vector2 LeftAnkle = new(-0.32f, 0.24f);
     public const float PlatformThickness = 0.5f;
     public const float PlatformWidth = 3.2f;
+    /// <summary>Masses of the parts: heavy enough that an arrow's knock-back throws a ragdoll, not across the screen.</summary>
+    public const float TorsoMass = 5f, HeadMass = 1.5f, ArmMass = 0.8f, LegMass = 1.2f, FootMass = 0.6f;
+    /// <summary>Name of the child that carries a part's solid shape.</summary>
+    public const string SolidName = "Solid";
 
     public sealed class Palette
     {
@@ -65,8 +70,8 @@ public static class FighterBuilder
 
         // Torso and head.
         var torso = body.AddChild("Torso");
-        torso.LocalPosition = new Vector3(0, HipHeight, 0);
-        parts[(int)BodyPart_StickMan.Torso] = Part(torso, BodyPart_StickMan.Torso, tag, man, 2f, simulated: true);
+        torso.LocalPosition = Vector3.Zero;
+        parts[(int)BodyPart_StickMan.Torso] = Part(torso, BodyPart_StickMan.Torso, tag, man, TorsoMass, simulated: true);
         Capsule(torso, new Vector2(0, TorsoLength / 2), new Vector2(TorsoWidth, TorsoLength + TorsoWidth), look.limbs, 3);
         TriggerCapsule(torso, new Vector2(0, TorsoLength / 2), new Vector2(TorsoWidth + 0.1f, TorsoLength + TorsoWidth));
 
@@ -74,7 +79,7 @@ public static class FighterBuilder
         headPivot.LocalPosition = new Vector3(0, TorsoLength + NeckGap, 0);
         var head = headPivot.AddChild("Head");
         head.LocalPosition = new Vector3(0, HeadRadius, 0);
-        parts[(int)BodyPart_StickMan.Head] = Part(head, BodyPart_StickMan.Head, tag, man, 0.8f, simulated: true);
+        parts[(int)BodyPart_StickMan.Head] = Part(head, BodyPart_StickMan.Head, tag, man, HeadMass, simulated: true);
         var headShape = head.AddComponent<ShapeRenderer>();
         headShape.shape = ShapeKind.Circle;
         headShape.size = new Vector2(HeadRadius * 2, HeadRadius * 2);
@@ -97,42 +102,42 @@ public static class FighterBuilder
         var bowArm = torso.AddChild("BowArmPivot");
         bowArm.LocalPosition = new Vector3(0.05f, ShoulderHeight, 0);
         var upperArm = bowArm.AddChild("R_ArmUpper");
-        parts[(int)BodyPart_StickMan.R_ArmUpper] = Part(upperArm, BodyPart_StickMan.R_ArmUpper, tag, man, 0.4f, simulated: false);
+        parts[(int)BodyPart_StickMan.R_ArmUpper] = Part(upperArm, BodyPart_StickMan.R_ArmUpper, tag, man, ArmMass, simulated: false);
         Limb(upperArm, ArmSegment, look.limbs, 8, alongX: true);
         var foreArm = upperArm.AddChild("R_ArmLower");
         foreArm.LocalPosition = new Vector3(ArmSegment, 0, 0);
-        parts[(int)BodyPart_StickMan.R_ArmLower] = Part(foreArm, BodyPart_StickMan.R_ArmLower, tag, man, 0.3f, simulated: false);
+        parts[(int)BodyPart_StickMan.R_ArmLower] = Part(foreArm, BodyPart_StickMan.R_ArmLower, tag, man, ArmMass, simulated: false);
         Limb(foreArm, ArmSegment, look.limbs, 8, alongX: true);
 
         // The string arm: two segments solved each frame so that the hand holds the string.
         var stringArm = torso.AddChild("StringArmPivot");
         stringArm.LocalPosition = new Vector3(-0.05f, ShoulderHeight, 0);
         var stringUpper = stringArm.AddChild("L_ArmUpper");
-        parts[(int)BodyPart_StickMan.L_ArmUpper] = Part(stringUpper, BodyPart_StickMan.L_ArmUpper, tag, man, 0.4f, simulated: false);
+        parts[(int)BodyPart_StickMan.L_ArmUpper] = Part(stringUpper, BodyPart_StickMan.L_ArmUpper, tag, man, ArmMass, simulated: false);
         Limb(stringUpper, ArmSegment, look.limbs, 2, alongX: true);
         var elbow = stringArm.AddChild("StringElbow");
         elbow.LocalPosition = new Vector3(ArmSegment, 0, 0);
         var stringLower = elbow.AddChild("L_ArmLower");
-        parts[(int)BodyPart_StickMan.L_ArmLower] = Part(stringLower, BodyPart_StickMan.L_ArmLower, tag, man, 0.3f, simulated: false);
+        parts[(int)BodyPart_StickMan.L_ArmLower] = Part(stringLower, BodyPart_StickMan.L_ArmLower, tag, man, ArmMass, simulated: false);
         Limb(stringLower, ArmSegment, look.limbs, 2, alongX: true);
 
         // Legs: the upper segments hang from the hips, the lower ones stand on the ankles.
         var rUpper = torso.AddChild("R_LegUpper");
         rUpper.LocalPosition = new Vector3(0.1f, 0, 0);
-        parts[(int)BodyPart_StickMan.R_LegUpper] = Part(rUpper, BodyPart_StickMan.R_LegUpper, tag, man, 0.6f, simulated: true);
+        parts[(int)BodyPart_StickMan.R_LegUpper] = Part(rUpper, BodyPart_StickMan.R_LegUpper, tag, man, LegMass, simulated: true);
         Limb(rUpper, LegSegment, look.limbs, 4, alongX: false, down: true);
         var lUpper = torso.AddChild("L_LegUpper");
         lUpper.LocalPosition = new Vector3(-0.1f, 0, 0);
-        parts[(int)BodyPart_StickMan.L_LegUpper] = Part(lUpper, BodyPart_StickMan.L_LegUpper, tag, man, 0.6f, simulated: true);
+        parts[(int)BodyPart_StickMan.L_LegUpper] = Part(lUpper, BodyPart_StickMan.L_LegUpper, tag, man, LegMass, simulated: true);
         Limb(lUpper, LegSegment, look.limbs, 1, alongX: false, down: true);
 
         var rLower = body.AddChild("R_LegLower");
-        rLower.LocalPosition = RightAnkle.ToV3();
-        parts[(int)BodyPart_StickMan.R_LegLower] = Part(rLower, BodyPart_StickMan.R_LegLower, tag, man, 0.5f, simulated: true);
+        rLower.LocalPosition = new Vector3(RightAnkle.X, RightAnkle.Y - HipHeight, 0);
+        parts[(int)BodyPart_StickMan.R_LegLower] = Part(rLower, BodyPart_StickMan.R_LegLower, tag, man, LegMass, simulated: true);
         Limb(rLower, LegSegment, look.limbs, 4, alongX: false, down: false);
         var lLower = body.AddChild("L_LegLower");
-        lLower.LocalPosition = LeftAnkle.ToV3();
-        parts[(int)BodyPart_StickMan.L_LegLower] = Part(lLower, BodyPart_StickMan.L_LegLower, tag, man, 0.5f, simulated: true);
+        lLower.LocalPosition = new Vector3(LeftAnkle.X, LeftAnkle.Y - HipHeight, 0);
+        parts[(int)BodyPart_StickMan.L_LegLower] = Part(lLower, BodyPart_StickMan.L_LegLower, tag, man, LegMass, simulated: true);
         Limb(lLower, LegSegment, look.limbs, 1, alongX: false, down: false);
 
         parts[(int)BodyPart_StickMan.R_Foot] = Foot(body, "R_Foot", BodyPart_StickMan.R_Foot, RightAnkle, tag, man, look, 4);
@@ -142,9 +147,10 @@ public static class FighterBuilder
 
         // The bow holder sits at the bow shoulder; the bow's pivot is its origin.
         var bowParent = rig.AddChild("BowParent");
-        bowParent.LocalPosition = new Vector3(0.05f, HipHeight + ShoulderHeight, 0);
+        bowParent.LocalPosition = new Vector3(0.05f, ShoulderHeight, 0);
 
         man.bodyPart = new List<Rigidbody2D>(parts);
+        man.rig = rig;
         man.headParent = headPivot;
         man.armToBowParent = bowArm;
         man.armToBowUpperParent = upperArm;
@@ -252,7 +258,7 @@ public static class FighterBuilder
     /// </summary>
     static void Solid(GameObject part, Action<GameObject> addCollider)
     {
-        var solid = part.AddChild("Solid");
+        var solid = part.AddChild(SolidName);
         solid.Layer = GameLayers.Ragdoll;
         solid.Tag = part.Tag;
         addCollider(solid);
@@ -263,8 +269,8 @@ public static class FighterBuilder
     static Rigidbody2D Foot(GameObject body, string name, BodyPart_StickMan part, Vector2 ankle, string tag, StickMan man, Palette look, int order)
     {
         var foot = body.AddChild(name);
-        foot.LocalPosition = ankle.ToV3();
-        var rb = Part(foot, part, tag, man, 0.3f, simulated: true);
+        foot.LocalPosition = new Vector3(ankle.X, ankle.Y - HipHeight, 0);
+        var rb = Part(foot, part, tag, man, FootMass, simulated: true);
         var size = new Vector2(0.62f, 0.26f);
         var centre = new Vector2(0.16f, -0.11f);
         var shape = foot.AddComponent<ShapeRenderer>();
@@ -295,7 +301,7 @@ public static class FighterBuilder
         var platform = body.AddChild("Platform");
         platform.Tag = GameTags.Ground;
         platform.Layer = GameLayers.Scenery;
-        platform.LocalPosition = new Vector3(0, -PlatformThickness / 2, 0);
+        platform.LocalPosition = new Vector3(0, -HipHeight - PlatformThickness / 2, 0);
         var rb = platform.AddComponent<Rigidbody2D>();
         rb.bodyType = RigidbodyType2D.Kinematic;
         var box = platform.AddComponent<BoxCollider2D>();

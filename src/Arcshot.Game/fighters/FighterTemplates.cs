@@ -8,7 +8,8 @@ public static class FighterTemplates
 {
     /// <summary>Radius of the shield bubble around the body.</summary>
     public const float ShieldRadius = 3.4f;
-    public const float ShieldCentreHeight = 3.1f;
+    /// <summary>Centre of the shield bubble, freeze block and teleport zone above the hips.</summary>
+    public const float ShieldCentreHeight = 0.5f;
     public const float PlayerHp = 6f;
     public const float EnemyMoveSpeed = 2.2f;
     public const float PlayerMoveSpeed = 2.2f;
@@ -21,7 +22,7 @@ public static class FighterTemplates
         man.isPlayer = true;
         man.hp = PlayerHp;
         man.speed = PlayerMoveSpeed;
-        man.minXAndMinY = new Vector2(MatchScene.PlayerMinX, MatchScene.GroundTop);
+        man.minXAndMinY = new Vector2(MatchScene.PlayerMinX, MatchScene.LowestStand);
         man.maxXAndMaxY = new Vector2(MatchScene.PlayerMaxX, MatchScene.MoveTopY);
         Finish(root, man, t);
         return root;
@@ -34,7 +35,7 @@ public static class FighterTemplates
         FighterBuilder.BuildBody(root, man, GameTags.Enemy, FighterBuilder.EnemyLook);
         man.speed = EnemyMoveSpeed;
         man.postionEnemys = MatchScene.EnemyRows();
-        man.minXAndMinY = new Vector2(MatchScene.EnemyMinX, MatchScene.GroundTop);
+        man.minXAndMinY = new Vector2(MatchScene.EnemyMinX, MatchScene.LowestStand);
         man.maxXAndMaxY = new Vector2(MatchScene.EnemyMaxX, MatchScene.MoveTopY);
         // The template faces the player of the normal layout.
         root.LocalScale = new Vector3(-1, 1, 1);
@@ -50,7 +51,7 @@ public static class FighterTemplates
         man.isBoss = true;
         man.speed = EnemyMoveSpeed;
         man.postionEnemys = MatchScene.EnemyRows();
-        man.minXAndMinY = new Vector2(MatchScene.EnemyMinX, MatchScene.GroundTop);
+        man.minXAndMinY = new Vector2(MatchScene.EnemyMinX, MatchScene.LowestStand);
         man.maxXAndMaxY = new Vector2(MatchScene.EnemyMaxX, MatchScene.MoveTopY);
         root.LocalScale = new Vector3(-1, 1, 1);
         Crown(man);

@@ -24,6 +24,9 @@ public sealed class PlayerController : StickMan
     /// <summary>Runs the arrow-spent step without allocating a new delegate for each shot.</summary>
     [NonSerialized] Action arrowSpent;
 
+    /// <summary>The step a campaign shot runs when it leaves the bow (one arrow of the supply is used).</summary>
+    public Action ArrowSpentStep => arrowSpent;
+
     public enum PointerPhase { Pressed, Moved, Released }
 
     protected override void Awake()

@@ -63,8 +63,10 @@ public abstract partial class StickMan
         foreach (var rb in bodyPart)
         {
             if (rb == null) continue;
-            foreach (var c in rb.gameObject.Components)
-                if (c is Collider2D col && !col.isTrigger) col.enabled = on;
+            var solid = rb.gameObject.Find(FighterBuilder.SolidName);
+            if (solid == null) continue;
+            foreach (var c in solid.Components)
+                if (c is Collider2D col) col.enabled = on;
         }
     }
 

@@ -66,8 +66,9 @@ public abstract partial class StickMan : Component
 
     /// <summary>The body: the first child, made of the body parts.</summary>
     public GameObject Body => gameObject.ChildCount > 0 ? gameObject.GetChild(0) : gameObject;
-    /// <summary>The bow rig: the second child.</summary>
-    public GameObject Rig => gameObject.ChildCount > 1 ? gameObject.GetChild(1) : null;
+    /// <summary>The bow rig: the second child (a moving fighter carries it under its body).</summary>
+    public GameObject rig;
+    public GameObject Rig => rig ?? (gameObject.ChildCount > 1 ? gameObject.GetChild(1) : null);
     public Rigidbody2D Torso => bodyPart.Count > 1 ? bodyPart[1] : null;
 
     protected override void Awake()

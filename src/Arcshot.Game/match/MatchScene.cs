@@ -13,12 +13,18 @@ public static class MatchScene
     /// <summary>Top of the ground strip; fighters on row 0 stand on it.</summary>
     public const float GroundTop = -10f;
     public const float GroundDepth = 6f;
-    /// <summary>Upper turning height of moving fighters.</summary>
-    public const float MoveTopY = -1f;
+    /// <summary>
+    /// Fighters are placed by their hips: the lowest a fighter stands is on the ground, its hips
+    /// this high; moving fighters turn between here and <see cref="MoveTopY"/>.
+    /// </summary>
+    public const float LowestStand = GroundTop + FighterBuilder.HipHeight;
+    /// <summary>Upper turning height (of the hips) of moving fighters.</summary>
+    public const float MoveTopY = 1.5f;
 
     public const float PlayerMinX = -19f, PlayerMaxX = -15f;
     public const float EnemyMinX = 8f, EnemyMaxX = 19f;
-    public const float Row1Height = -6.5f, Row2Height = -3f;
+    /// <summary>Hip heights of enemy rows 1 and 2 (row 0 stands on the ground).</summary>
+    public const float Row1Height = -4f, Row2Height = -0.5f;
     public const float Row2MinX = 10f, Row2MaxX = 18f;
 
     /// <summary>Kill points needed at level 1 and the boss's health at level 1.</summary>
@@ -32,7 +38,7 @@ public static class MatchScene
     /// <summary>The three rows enemies stand on.</summary>
     public static List<PostionEnemy> EnemyRows() => new()
     {
-        new PostionEnemy(EnemyMinX, EnemyMaxX, GroundTop),
+        new PostionEnemy(EnemyMinX, EnemyMaxX, LowestStand),
         new PostionEnemy(EnemyMinX, EnemyMaxX, Row1Height),
         new PostionEnemy(Row2MinX, Row2MaxX, Row2Height),
     };

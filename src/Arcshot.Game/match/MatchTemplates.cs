@@ -49,7 +49,7 @@ public sealed class MatchTemplates
     {
         var root = GameObject.CreateTemplate("DamageNumber");
         UIRect.Of(root).sizeDelta = new Vector2(160, 50);
-        root.AddComponent(new UIText { fontSize = 40, color = Color.White, outlineWidth = 3, outlineColor = new Color(0.1f, 0.1f, 0.1f), text = "-30" });
+        root.AddComponent(new UIText { fontSize = 40, color = Color.White, outlineWidth = 1.5f, outlineColor = new Color(0.1f, 0.1f, 0.1f), text = "-30" });
         root.AddComponent(new TweenUI { isScale = true, timeTweenY = 0.15f });
         root.AddComponent<FlyingText>();
         return root;

@@ -77,11 +77,11 @@ public sealed partial class UIManager
         healthBarModeCampainPanel.raycastTarget = false;
         animBoss.SetActive(false);
 
-        var heal = UiSystem.CreateButton(modeCampainPanel, "HealButton", new Vector2(96, 96), new Color(0.25f, 0.7f, 0.35f), null, PressedHealBtnModeCampain, shape: ImageShape.Circle);
-        heal.rectTransform.SetAnchor(new Vector2(1, 0)).SetPosition(-190, 80);
+        var heal = UiSystem.CreateButton(modeCampainPanel, "HealButton", new Vector2(84, 84), new Color(0.25f, 0.7f, 0.35f), null, PressedHealBtnModeCampain, shape: ImageShape.Circle);
+        heal.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(-60, 64);
         healTxtModeCampainPanel = HudText(heal.gameObject, "Count", new Vector2(0.5f, 0.5f), Vector2.Zero, 34, TextAnchor.MiddleCenter, 90);
-        var shield = UiSystem.CreateButton(modeCampainPanel, "ShieldButton", new Vector2(96, 96), new Color(0.25f, 0.55f, 0.85f), null, PressedShieldBtnModeCampain, shape: ImageShape.Circle);
-        shield.rectTransform.SetAnchor(new Vector2(1, 0)).SetPosition(-80, 80);
+        var shield = UiSystem.CreateButton(modeCampainPanel, "ShieldButton", new Vector2(84, 84), new Color(0.25f, 0.55f, 0.85f), null, PressedShieldBtnModeCampain, shape: ImageShape.Circle);
+        shield.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(60, 64);
         shieldTxtModeCampainPanel = HudText(shield.gameObject, "Count", new Vector2(0.5f, 0.5f), Vector2.Zero, 34, TextAnchor.MiddleCenter, 90);
 
         var flawless = UiSystem.CreateText(modeCampainPanel, "FlawlessWin", LocalInit.Pick("完美胜利！", "FLAWLESS!"), 54, TextGold, new Vector2(600, 80));
