@@ -345,7 +345,7 @@ public sealed class Arrow : Component
             else if (helmet.countBlockArrow == 0)
             {
                 // Knocked off.
-                helmet.gameObject.SetParent(owner.gameObject.Root, true);
+                helmet.gameObject.SetParent(owner.gameObject, true);
                 if (owner.helmet == helmet.gameObject) owner.helmet = null;
                 var rb = helmet.GetComponent<Rigidbody2D>();
                 if (rb != null) StartSequence(TransferOutfitImpact(rb, Velocity));

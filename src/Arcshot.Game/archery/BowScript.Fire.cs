@@ -227,10 +227,9 @@ public sealed partial class BowScript
             countKeoCung++;
         }
         ShowNocked();
-        if (!noForce && currentArrow != null) currentArrow.Position = GetArrowPositionForDraw(DrawScale * diff);
-
         float theta = BowMath.AimAngle(new Vector2(diff.X, diff.Y), isAuto, FacingRight, maxAngle);
         PoseShaftAndHead(theta);
+        if (!noForce && currentArrow != null) currentArrow.Position = GetArrowPositionForDraw(DrawScale * diff);
 
         var full = MaxDrawAnchor.Position - MinDrawAnchor.Position;
         float l = diff.Length();

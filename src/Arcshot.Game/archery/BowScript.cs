@@ -191,10 +191,11 @@ public sealed partial class BowScript : Component
         countKeoCung++;
 
         ShowNocked();
-        if (currentArrow != null) currentArrow.Position = GetArrowPositionForDraw(DrawScale * diff);
-
         float theta = BowMath.AimAngle(new Vector2(diff.X, diff.Y), isAuto, FacingRight, maxAngle);
         PoseShaftAndHead(theta);
+        // The nocked arrow rides on the shaft: it is placed once the shaft has turned, so that a
+        // release right after a single update leaves from the drawn string.
+        if (currentArrow != null) currentArrow.Position = GetArrowPositionForDraw(DrawScale * diff);
 
         var full = MaxDrawAnchor.Position - MinDrawAnchor.Position;
         diffToLineBow = m >= 1f ? full : full * m;

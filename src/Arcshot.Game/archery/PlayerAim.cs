@@ -21,10 +21,10 @@ public static class PlayerAim
         int n = Math.Max(2, 2 * (int)MathF.Truncate(Vector2.Distance(target, origin)));
         float g = bow.Arrow.GetComponent<Arrow>().gravity;
         var v = ArrowBallistics.LaunchSpeedFor(origin, target, g, Time.fixedDeltaTime, n);
-        float force = MathF.Min(MathF.Abs(v.X) / bow.ratioPerForce, bow.maxForce);
-        // Positive angles aim downwards: the vertical speed is ratio × F × (−tan θ).
+        // The drag's length is the force, which gives the horizontal speed (force × ratio); its
+        // angle gives the vertical speed, ratio × force × (−tan θ), positive angles aiming low.
+        float length = MathF.Min(MathF.Abs(v.X) / bow.ratioPerForce, bow.maxForce);
         float theta = -MathF.Atan2(v.Y, MathF.Abs(v.X));
-        float length = force / MathF.Cos(theta);
         bool right = bow.stickMan.dirFire == DirectionFire.Right;
         // A right-facing archer drags back to the left; the bow mirrors that drag's angle.
         return right

@@ -40,7 +40,9 @@ public static class FighterBuilder
     public const float PlatformThickness = 0.5f;
     public const float PlatformWidth = 3.2f;
     /// <summary>Masses of the parts: heavy enough that an arrow's knock-back throws a ragdoll, not across the screen.</summary>
-    public const float TorsoMass = 5f, HeadMass = 1.5f, ArmMass = 0.8f, LegMass = 1.2f, FootMass = 0.6f;
+    public const float TorsoMass = 7f, HeadMass = 1.5f, ArmMass = 0.8f, LegMass = 1.2f, FootMass = 0.6f;
+    /// <summary>Grip of limp limbs on the ground, so that they stop rather than slide.</summary>
+    public const float RagdollFriction = 0.9f;
     /// <summary>Name of the child that carries a part's solid shape.</summary>
     public const string SolidName = "Solid";
 
@@ -263,7 +265,11 @@ public static class FighterBuilder
         solid.Tag = part.Tag;
         addCollider(solid);
         foreach (var c in solid.Components)
-            if (c is Collider2D col) col.enabled = false;
+            if (c is Collider2D col)
+            {
+                col.friction = RagdollFriction;
+                col.enabled = false;
+            }
     }
 
     static Rigidbody2D Foot(GameObject body, string name, BodyPart_StickMan part, Vector2 ankle, string tag, StickMan man, Palette look, int order)

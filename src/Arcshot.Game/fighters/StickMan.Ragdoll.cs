@@ -14,6 +14,9 @@ public abstract partial class StickMan
 
     [NonSerialized] bool limp;
 
+    /// <summary>Air and joint damping of a limp body, so that it settles instead of twitching.</summary>
+    public const float RagdollDrag = 0.6f, RagdollAngularDrag = 6f;
+
     /// <summary>Goes limp: frozen parts are freed, the arms start simulating and the hinges start holding.</summary>
     public void Active()
     {
@@ -40,6 +43,8 @@ public abstract partial class StickMan
             rb.bodyType = RigidbodyType2D.Dynamic;
             rb.constraints = RigidbodyConstraints2D.None;
             rb.simulated = true;
+            rb.drag = RagdollDrag;
+            rb.angularDrag = RagdollAngularDrag;
             rb.WakeUp();
         }
         foreach (var j in ragdollJoints)
