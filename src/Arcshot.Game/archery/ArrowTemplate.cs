@@ -7,6 +7,8 @@ namespace Arcshot.Game;
 public static class ArrowTemplate
 {
     public const float Length = 2.5f;
+    /// <summary>Length of the front part of the arrow that hits things.</summary>
+    public const float HitLength = 1.1f;
     public const float Gravity = 12f;
     public const float StuckSeconds = 3f;
     public static readonly Color ShaftColor = new(0.55f, 0.38f, 0.2f);
@@ -27,9 +29,12 @@ public static class ArrowTemplate
         rb.continuousTriggers = true;
         rb.gravityScale = 1f;
         arrow.rigid = rb;
+        // Only the front half touches things: arrows strike with their heads, and the tail of a
+        // drawn arrow lies across its own archer's chest.
         var box = root.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
-        box.size = new Vector2(Length, 0.14f);
+        box.size = new Vector2(HitLength, 0.14f);
+        box.offset = new Vector2(Length / 2 - HitLength / 2, 0);
         var trail = root.AddComponent<TrailRenderer>();
         trail.time = 0.22f;
         trail.startWidth = 0.12f;
