@@ -84,7 +84,8 @@ public static class AimSolver
             float beyond = Rng.Range(5f, 7f);
             float over = Rng.Range(7.5f, 9f);
             if (coin == 1) p.Y += over;
-            else p.X += beyond;
+            // Beyond the target as the shooter sees it, whichever side the shooter stands on.
+            else p.X += p.X >= o.X ? beyond : -beyond;
         }
 
         if (n == 0) return new Shot(0f, 0f); // standing on the target: nothing sensible to aim

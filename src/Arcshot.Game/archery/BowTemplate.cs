@@ -31,17 +31,18 @@ public static class BowTemplate
         BowCatalogue.Apply(bow, e);
         bow.Arrow = arrowTemplate;
         bow.hintFire = hintDot;
-        var rb = root.AddComponent<Rigidbody2D>();
-        rb.bodyType = RigidbodyType2D.Dynamic;
-        rb.simulated = false;
-        rb.mass = 0.5f;
-        bow.rigid = rb;
-
         var centre = root.AddChild("centre");
         bow.centre = centre;
         var shaft = root.AddChild("BowShaft");
         shaft.LocalPosition = new Vector3(OrbitRadius, 0, 0);
         bow.BowShaft = shaft;
+        // The body that falls when the bow is dropped is the shaft itself: its shape then never
+        // moves against its body while the bow is aimed.
+        var rb = shaft.AddComponent<Rigidbody2D>();
+        rb.bodyType = RigidbodyType2D.Dynamic;
+        rb.simulated = false;
+        rb.mass = 0.5f;
+        bow.rigid = rb;
 
         Stave(shaft, Color.Hex(e.Color));
         var grip = shaft.AddChild("Grip");

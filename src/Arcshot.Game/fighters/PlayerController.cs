@@ -132,6 +132,9 @@ public sealed class PlayerController : StickMan
 
     void TwoPlayerStep(Vector3 p, PointerPhase phase)
     {
+        // A press on the other half belongs to the other player: a draw this fighter was
+        // holding (the idle pointer counts as a press) lapses, so one click never fires both bows.
+        if (phase == PointerPhase.Pressed && !SameHalf(p)) isClick = false;
         if (phase == PointerPhase.Pressed && SameHalf(p))
         {
             isClick = false;

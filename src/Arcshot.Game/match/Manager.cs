@@ -380,6 +380,8 @@ public sealed partial class Manager : Component
     /// <summary>(Re)starts the match clock from <see cref="totalTime"/>; it runs on game time.</summary>
     public void StartCountDown()
     {
+        // Every clock text of the match is made now, so the running clock allocates nothing.
+        for (int s = 0; s <= totalTime; s++) ClockText(s);
         clock?.Stop();
         clock = StartSequence(CountDown());
     }
@@ -399,9 +401,18 @@ public sealed partial class Manager : Component
         LoseOrOfferRevive(ReviveReason.TimeUp);
     }
 
-    /// <summary>Minutes and seconds: "02:00".</summary>
-    public static string ClockText(int seconds) =>
+    /// <summary>Minutes and seconds: "02:00". Made once per value, so the running clock allocates nothing.</summary>
+    public static string ClockText(int seconds)
+    {
+        if ((uint)seconds < (uint)clockTexts.Length)
+            return clockTexts[seconds] ??= FormatClock(seconds);
+        return FormatClock(seconds);
+    }
+
+    static string FormatClock(int seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60);
+
+    static readonly string[] clockTexts = new string[60 * 60];
 
     /// <summary>Every way to lose ends here: the revive offer while revives are left, else the lost match.</summary>
     public void LoseOrOfferRevive(ReviveReason reason)
