@@ -1,17 +1,11 @@
 using Arcshot.Engine;
+using static Arcshot.Game.Tests.Sound.MusicRule;
 
 namespace Arcshot.Game.Tests.Sound;
 
 /// <summary>The music plays in stretches of 36 s with 10 s of silence between, each stretch's tune chosen as it starts.</summary>
 public class MusicCycleTests
 {
-    const double Stretch = 36;
-    const double Rest = 10;
-    /// <summary>A stretch ends on the first frame past its length and the player stops on the next; allow a third for rounding.</summary>
-    const double FrameSlack = 3.0 / 60;
-    const string MenuTune = "bgNoel";
-    static readonly string[] MatchTunes = { "bg1", "bg2" };
-
     static void AssertChange(MusicTimeline line, int index, double at, params string[] tunes)
     {
         Assert.True(index < line.Changes.Count, line.Describe());
@@ -49,29 +43,33 @@ public class MusicCycleTests
         RunToEndOfStretch(kit);
         kit.GC.stateGame = state;
         Assert.True(kit.RunUntil(() => kit.Heard != null, Rest + 1));
-        if (matchTune) Assert.Contains(kit.Heard, MatchTunes);
+        if (matchTune) Assert.Contains(kit.Heard, MatchTuneNames);
         else Assert.Equal(MenuTune, kit.Heard);
     }
 
     [Fact]
     public void A_match_started_30_s_into_a_menu_stretch_hears_the_menu_tune_6_s_more_then_rests_10_s()
     {
+        const double MatchStartsAt = 30;
         using var kit = new SoundKit();
-        Assert.True(kit.RunUntil(() => kit.Sound.isRunBG && kit.Sound.curTime >= 30, Stretch));
+        Assert.True(kit.RunUntil(() => kit.Sound.isRunBG && kit.Sound.curTime >= MatchStartsAt, Stretch));
         double left = Stretch - kit.Sound.curTime;
-        Assert.True(Math.Abs(left - 6) <= FrameSlack);
+        Assert.True(Math.Abs(left - (Stretch - MatchStartsAt)) <= FrameSlack);
+        // The state a match start sets; the match buttons also restart the stretch, which is left aside here.
         kit.GC.stateGame = StateGame.RunningGame;
         var line = MusicTimeline.Record(kit, left + Rest + 1);
         Assert.Equal(3, line.Changes.Count);
         AssertChange(line, 0, 0, MenuTune);
         AssertChange(line, 1, left);
-        AssertChange(line, 2, left + Rest, MatchTunes);
+        AssertChange(line, 2, left + Rest, MatchTuneNames);
     }
 
     [Fact]
     public void Match_stretches_pick_bg1_or_bg2_with_equal_chance()
     {
         const int Stretches = 200;
+        // Four standard deviations of that many fair draws.
+        const int Spread = 28;
         using var kit = new SoundKit();
         kit.GC.stateGame = StateGame.RunningGame;
         int bg1 = 0, bg2 = 0;
@@ -83,8 +81,7 @@ public class MusicCycleTests
             else if (kit.Heard == "bg2") bg2++;
         }
         Assert.Equal(Stretches, bg1 + bg2);
-        // Four standard deviations either side of half.
-        Assert.InRange(bg1, 72, 128);
+        Assert.InRange(bg1, Stretches / 2 - Spread, Stretches / 2 + Spread);
     }
 
     [Fact]
@@ -142,7 +139,8 @@ public class MusicCycleTests
     public void The_music_cycle_allocates_nothing_per_frame_stretch_starts_and_ends_included()
     {
         // Four whole cycles of frames, in a match so each stretch start draws a tune.
-        const int Frames = 4 * 46 * 60;
+        const int FramesPerSecond = 60;
+        const int Frames = (int)(4 * (Stretch + Rest)) * FramesPerSecond;
         using var kit = new SoundKit();
         kit.GC.stateGame = StateGame.RunningGame;
         // The manager's own step alone, so no other part of the scene is measured.

@@ -1,13 +1,13 @@
 using Arcshot.Engine;
+using static Arcshot.Game.Tests.Sound.MusicRule;
 
 namespace Arcshot.Game.Tests.Sound;
 
 /// <summary>"Sound" switches the music and "Audio" the sound effects, each on its own.</summary>
 public class SoundSettingsTests
 {
-    const string MenuTune = "bgNoel";
     /// <summary>Longer than a whole stretch and rest, so a stretch start falls inside.</summary>
-    const double WholeCycle = 36 + 10 + 1;
+    const double WholeCycle = Stretch + Rest + 1;
 
     [Fact]
     public void A_first_run_has_music_and_sound_effects_on()
@@ -66,9 +66,9 @@ public class SoundSettingsTests
         Assert.True(kit.MusicPlayer.enabled);
         Assert.Equal(MenuTune, kit.Heard);
         // The stretch ends when it would have ended had the music been on all along.
-        double left = 36 - kit.Sound.curTime;
+        double left = Stretch - kit.Sound.curTime;
         double start = Time.timeAsDouble;
         Assert.True(kit.RunUntil(() => kit.Heard == null, left + 1));
-        Assert.Equal(left, Time.timeAsDouble - start, 3.0 / 60);
+        Assert.Equal(left, Time.timeAsDouble - start, FrameSlack);
     }
 }
