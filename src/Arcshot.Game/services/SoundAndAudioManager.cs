@@ -86,6 +86,7 @@ public sealed class SoundAndAudioManager : Component
             if (curTime == 0)
             {
                 var gc = GameController.instance;
+                FollowMusicSetting(gc);
                 bool inMatch = gc != null && gc.stateGame == StateGame.RunningGame;
                 stretchTune = inMatch ? (Rng.Range(0, 2) == 0 ? nameof(bg1) : nameof(bg2)) : nameof(bgNoel);
                 StartStretchTune();
@@ -115,6 +116,15 @@ public sealed class SoundAndAudioManager : Component
                 isRunBG = true;
             }
         }
+    }
+
+    /// <summary>
+    /// The saved "Sound" is read by the game controller's start, after this manager's own, so the
+    /// music player takes the setting up as each stretch begins: with the music off it stays disabled.
+    /// </summary>
+    void FollowMusicSetting(GameController gc)
+    {
+        if (gc != null && audioSourceBG != null) audioSourceBG.enabled = gc.sound == 1;
     }
 
     /// <summary>Starts the stretch's tune as soon as it is ready (tunes are built in the background).</summary>
