@@ -3,7 +3,7 @@ using Arcshot.Engine;
 namespace Arcshot.Bench;
 
 /// <summary>
-/// Benchmarks: dotnet run -c Release --project bench/Arcshot.Bench [-- engine]
+/// Benchmarks: dotnet run -c Release --project bench/Arcshot.Bench [-- all|engine|match]
 /// Each one runs headless and reports the time per frame and the bytes allocated per frame in steady state.
 /// </summary>
 public static class Program
@@ -14,9 +14,15 @@ public static class Program
         Log.ToStandardError = false;
         bool any = false;
         if (which is "all" or "engine") { RunEngine(); any = true; }
+        if (which is "all" or "match")
+        {
+            if (args.Contains("--frames")) AllocatingFrames.Run();
+            else MatchBench.Run(args.Contains("--alloc"));
+            any = true;
+        }
         if (!any)
         {
-            Console.Error.WriteLine($"unknown benchmark '{which}'; known: all, engine");
+            Console.Error.WriteLine($"unknown benchmark '{which}'; known: all, engine, match");
             return 2;
         }
         return 0;

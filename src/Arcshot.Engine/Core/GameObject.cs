@@ -297,6 +297,8 @@ public sealed class GameObject
         }
     }
 
+    const float ScaleKeepTolerance = 1e-3f;
+
     /// <summary>Sets the local transform so that the world matrix becomes <paramref name="world"/>.</summary>
     public void SetWorldMatrix(Matrix3x2 world, float z)
     {
@@ -315,6 +317,11 @@ public sealed class GameObject
             s = new Vector2(-s.X, -s.Y);
             r += 180f;
         }
+        // A scale that only differs by rounding keeps its exact old value: setting a world rotation
+        // every frame must not let the scale drift.
+        if (MathF.Abs(s.X - localScale.X) <= ScaleKeepTolerance * MathF.Max(1f, MathF.Abs(s.X))
+            && MathF.Abs(s.Y - localScale.Y) <= ScaleKeepTolerance * MathF.Max(1f, MathF.Abs(s.Y)))
+            s = new Vector2(localScale.X, localScale.Y);
         localPosition = new Vector3(p.X, p.Y, lz);
         localRotation = MathUtil.NormalizeAngle(r);
         localScale = new Vector3(s.X, s.Y, localScale.Z);

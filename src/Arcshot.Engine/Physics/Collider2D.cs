@@ -44,6 +44,8 @@ public abstract class Collider2D : Component
     [NonSerialized] internal int filterLayer;
     [NonSerialized] internal int filterVersion;
     [NonSerialized] internal int queryStamp;
+    /// <summary>Switched off with its pieces kept on its body (touching nothing), so that showing it again costs no rebuild.</summary>
+    [NonSerialized] internal bool parked;
 
     /// <summary>Adds the outline's convex pieces, mapped through <paramref name="toBody"/>.</summary>
     internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> output);

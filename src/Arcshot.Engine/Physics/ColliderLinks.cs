@@ -55,8 +55,22 @@ internal static class ColliderLinks
         if (c.filterLayer != go.Layer || c.filterVersion != world.layers.Version) ApplyFilter(world, c);
     }
 
+    /// <summary>Keeps the pieces on their body but lets them touch nothing.</summary>
+    public static void Park(Collider2D c)
+    {
+        c.parked = true;
+        for (int i = 0; i < c.fixtures.Count; i++)
+        {
+            var f = c.fixtures[i];
+            f.CollisionCategories = Category.None;
+            f.CollidesWith = Category.None;
+        }
+        c.filterVersion = -1;
+    }
+
     public static void Detach(Collider2D c)
     {
+        c.parked = false;
         var owner = c.owner;
         if (owner == null) return;
         DestroyPieces(c);

@@ -112,5 +112,5 @@ internal sealed class PhysicsQueries
     }
 
     static bool Accepts(Collider2D c, int layerMask) =>
-        LayerMask.Contains(layerMask, c.gameObject.Layer) && (!c.isTrigger || Physics2D.queriesHitTriggers);
+        !c.parked && LayerMask.Contains(layerMask, c.gameObject.Layer) && (!c.isTrigger || Physics2D.queriesHitTriggers);
 }

@@ -122,13 +122,31 @@ internal sealed class PhysicsWorld
     {
         if (c.id == 0) c.id = ++nextColliderId;
         colliders.Add(c);
+        if (c.parked)
+        {
+            // Its pieces are still on its body: the next refresh gives them back their layer.
+            c.parked = false;
+            c.filterVersion = -1;
+            if (c.ownStaticBody != null && c.owner == c.ownStaticBody) Enlist(c.ownStaticBody);
+        }
         structureChanged = true;
     }
 
+    /// <summary>
+    /// A hidden or disabled collider keeps its pieces on its body, set to touch nothing, so that
+    /// pooled objects come back without new shapes (and without allocating).
+    /// </summary>
     public void RemoveCollider(Collider2D c)
     {
         if (!colliders.Remove(c)) return;
-        ColliderLinks.Detach(c);
+        if (c.owner != null && c.fixtures != null && c.fixtures.Count > 0)
+        {
+            ColliderLinks.Park(c);
+        }
+        else
+        {
+            ColliderLinks.Detach(c);
+        }
         if (c.ownStaticBody != null) Delist(c.ownStaticBody);
         structureChanged = true;
     }
@@ -136,6 +154,8 @@ internal sealed class PhysicsWorld
     public void DestroyCollider(Collider2D c)
     {
         RemoveCollider(c);
+        c.parked = false;
+        ColliderLinks.Detach(c);
         ReleaseStaticBody(c);
     }
 

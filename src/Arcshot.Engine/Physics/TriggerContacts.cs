@@ -71,7 +71,7 @@ internal sealed class TriggerContacts
 
     bool Qualifies(Collider2D self, Collider2D other)
     {
-        if (other == null || other.owner == null || other.owner == self.owner) return false;
+        if (other == null || other.parked || other.owner == null || other.owner == self.owner) return false;
         if (!self.isTrigger && !other.isTrigger) return false;
         if (self.owner.IsStatic && other.owner.IsStatic) return false;
         return world.layers.Collides(self.gameObject.Layer, other.gameObject.Layer);
