@@ -211,3 +211,25 @@ public class TransformTests
         Assert.Equal(before.M32, after.M32, 4);
     }
 }
+
+public class ScaleStabilityTests
+{
+    [Fact]
+    public void Setting_world_rotations_every_frame_never_changes_the_local_scale()
+    {
+        using var t = new TestHost();
+        var root = GameObject.Create("fighter");
+        root.LocalScale = new Vector3(-1, 1, 1);
+        root.LocalRotation = 17f;
+        var mid = root.AddChild("arm");
+        mid.LocalRotation = 33f;
+        var tip = mid.AddChild("hand");
+        tip.LocalPosition = new Vector3(1, 0, 0);
+        for (int i = 0; i < 20000; i++)
+        {
+            tip.Rotation = i * 1.37f;
+            tip.Position = new Vector3(MathF.Sin(i), MathF.Cos(i), 0);
+        }
+        Assert.Equal(new Vector3(1, 1, 1), tip.LocalScale);
+    }
+}
