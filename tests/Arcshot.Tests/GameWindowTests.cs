@@ -1,0 +1,78 @@
+using Arcshot.Engine;
+using Arcshot.Game;
+
+namespace Arcshot.Tests;
+
+/// <summary>The real game in a window (run under xvfb-run in CI): fonts, the menu, a match on screen.</summary>
+public class GameWindowTests
+{
+    static GameHost StartWindow(string language, bool debugMatch = false, string dir = null) => GameHost.Start(new HostOptions
+    {
+        Headless = false,
+        DataDir = dir ?? ProgramRunner.NewDataDir(),
+        Language = language,
+        Seed = 4,
+        LogToStandardError = false,
+        Entry = new ArcshotGame { DebugMatch = debugMatch },
+    });
+
+    static Raylib_cs.Color Pixel(string png, int x, int y)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(png);
+        try { return Raylib_cs.Raylib.GetImageColor(image, x, y); }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    static int InkedPixels(string png, int x0, int y0, int w, int h, Raylib_cs.Color background)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(png);
+        try
+        {
+            int n = 0;
+            for (int y = y0; y < y0 + h; y++)
+                for (int x = x0; x < x0 + w; x++)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    if (Math.Abs(c.R - background.R) + Math.Abs(c.G - background.G) + Math.Abs(c.B - background.B) > 90) n++;
+                }
+            return n;
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    [WindowFact]
+    public void The_chinese_menu_is_drawn_with_the_bundled_font()
+    {
+        var dir = ProgramRunner.NewDataDir();
+        using var host = StartWindow("zh-Hans", dir: dir);
+        host.RunSeconds(1.5);
+        Assert.True(UiSystem.FontLoaded);
+        Assert.Equal(64, UiSystem.FontBaseSize);
+        var charset = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "charset.txt"));
+        Assert.Equal(charset.EnumerateRunes().Count(), UiSystem.FontGlyphCount);
+        var shot = Path.Combine(dir, "menu.png");
+        host.Screenshot(shot);
+        // The play button's label (闯关模式) is drawn in white over the orange button.
+        var button = Pixel(shot, 480, 340);
+        int ink = InkedPixels(shot, 560, 360, 160, 44, button);
+        Assert.True(ink > 300, $"only {ink} label pixels");
+    }
+
+    [WindowFact]
+    public void A_debug_match_shows_fighters_bows_and_an_arrow_in_flight()
+    {
+        var dir = ProgramRunner.NewDataDir();
+        using var host = StartWindow("en", debugMatch: true, dir: dir);
+        host.RunSeconds(1.2);
+        // The development driver draws for 0.6 s every 1.8 s; catch an arrow in the air.
+        bool inFlight = host.RunUntil(() => Arrow.PlayerArrowsInFlight(null) > 0, 5);
+        Assert.True(inFlight);
+        host.RunFrames(8);
+        var m = Manager.instance;
+        Assert.NotNull(m.player1);
+        Assert.NotEmpty(m.characterTF.Children);
+        var shot = Path.Combine(dir, "match.png");
+        host.Screenshot(shot);
+        Assert.True(new FileInfo(shot).Length > 10_000);
+    }
+}
