@@ -32,6 +32,8 @@ public static class Scenes
 
         var background = GameObject.Create("Background");
         var view = background.AddComponent<BackgroundView>();
+        BackgroundPictures.Build(background);
+        CloudBank.Build();
 
         var templates = MatchTemplates.Build();
         var bows = BowCatalogue.CreateTemplates(templates.arrow, templates.hintDot);
