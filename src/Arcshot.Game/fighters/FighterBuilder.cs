@@ -41,6 +41,9 @@ public static class FighterBuilder
     public const float PlatformWidth = 3.2f;
     /// <summary>Masses of the parts: heavy enough that an arrow's knock-back throws a ragdoll, not across the screen.</summary>
     public const float TorsoMass = 7f, HeadMass = 1.5f, ArmMass = 0.8f, LegMass = 1.2f, FootMass = 0.6f;
+    public static readonly Vector2 FootSize = new(0.62f, 0.26f), FootCentre = new(0.16f, -0.11f);
+    /// <summary>Solid shapes of a limp body are this much smaller than what is drawn.</summary>
+    public const float SolidShrink = 0.9f;
     /// <summary>Grip of limp limbs on the ground, so that they stop rather than slide.</summary>
     public const float RagdollFriction = 0.9f;
     /// <summary>Name of the child that carries a part's solid shape.</summary>
@@ -74,8 +77,8 @@ public static class FighterBuilder
         var torso = body.AddChild("Torso");
         torso.LocalPosition = Vector3.Zero;
         parts[(int)BodyPart_StickMan.Torso] = Part(torso, BodyPart_StickMan.Torso, tag, man, TorsoMass, simulated: true);
-        Capsule(torso, new Vector2(0, TorsoLength / 2), new Vector2(TorsoWidth, TorsoLength + TorsoWidth), look.limbs, 3);
-        TriggerCapsule(torso, new Vector2(0, TorsoLength / 2), new Vector2(TorsoWidth + 0.1f, TorsoLength + TorsoWidth));
+        CapsuleShapes(torso, new Vector2(0, TorsoLength / 2), new Vector2(TorsoWidth, TorsoLength + TorsoWidth), CapsuleDirection2D.Vertical,
+            look.limbs, 3, triggerGrowth: 0.1f);
 
         var headPivot = torso.AddChild("HeadPivot");
         headPivot.LocalPosition = new Vector3(0, TorsoLength + NeckGap, 0);
@@ -206,6 +209,16 @@ public static class FighterBuilder
     {
         Vector2 centre = alongX ? new Vector2(length / 2, 0) : new Vector2(0, down ? -length / 2 : length / 2);
         Vector2 size = alongX ? new Vector2(length + LimbWidth, LimbWidth) : new Vector2(LimbWidth, length + LimbWidth);
+        CapsuleShapes(go, centre, size, alongX ? CapsuleDirection2D.Horizontal : CapsuleDirection2D.Vertical, color, order);
+    }
+
+    /// <summary>
+    /// A part drawn as a capsule: its shape, the trigger arrows hit (a little larger when asked)
+    /// and the solid shape it lands with once limp (a little smaller, so limbs do not snag).
+    /// </summary>
+    static void CapsuleShapes(GameObject go, Vector2 centre, Vector2 size, CapsuleDirection2D direction, Color color, int order,
+        float triggerGrowth = 0f, float solidScale = SolidShrink)
+    {
         var shape = go.AddComponent<ShapeRenderer>();
         shape.shape = ShapeKind.Capsule;
         shape.size = size;
@@ -215,42 +228,15 @@ public static class FighterBuilder
         shape.sortingOrder = order;
         var trigger = go.AddComponent<CapsuleCollider2D>();
         trigger.isTrigger = true;
-        trigger.size = size;
+        trigger.size = size + new Vector2(triggerGrowth, 0);
         trigger.offset = centre;
-        trigger.direction = alongX ? CapsuleDirection2D.Horizontal : CapsuleDirection2D.Vertical;
+        trigger.direction = direction;
         Solid(go, c =>
         {
             var solid = c.AddComponent<CapsuleCollider2D>();
-            solid.size = size * 0.9f;
+            solid.size = size * solidScale;
             solid.offset = centre;
-            solid.direction = trigger.direction;
-        });
-    }
-
-    static void Capsule(GameObject go, Vector2 centre, Vector2 size, Color color, int order)
-    {
-        var shape = go.AddComponent<ShapeRenderer>();
-        shape.shape = ShapeKind.Capsule;
-        shape.size = size;
-        shape.offset = centre;
-        shape.color = color;
-        shape.sortingLayer = SortingLayer.Fighters;
-        shape.sortingOrder = order;
-    }
-
-    static void TriggerCapsule(GameObject go, Vector2 centre, Vector2 size)
-    {
-        var trigger = go.AddComponent<CapsuleCollider2D>();
-        trigger.isTrigger = true;
-        trigger.size = size;
-        trigger.offset = centre;
-        trigger.direction = CapsuleDirection2D.Vertical;
-        Solid(go, c =>
-        {
-            var solid = c.AddComponent<CapsuleCollider2D>();
-            solid.size = size * 0.9f;
-            solid.offset = centre;
-            solid.direction = CapsuleDirection2D.Vertical;
+            solid.direction = direction;
         });
     }
 
@@ -277,27 +263,7 @@ public static class FighterBuilder
         var foot = body.AddChild(name);
         foot.LocalPosition = new Vector3(ankle.X, ankle.Y - HipHeight, 0);
         var rb = Part(foot, part, tag, man, FootMass, simulated: true);
-        var size = new Vector2(0.62f, 0.26f);
-        var centre = new Vector2(0.16f, -0.11f);
-        var shape = foot.AddComponent<ShapeRenderer>();
-        shape.shape = ShapeKind.Capsule;
-        shape.size = size;
-        shape.offset = centre;
-        shape.color = look.limbs;
-        shape.sortingLayer = SortingLayer.Fighters;
-        shape.sortingOrder = order;
-        var trigger = foot.AddComponent<CapsuleCollider2D>();
-        trigger.isTrigger = true;
-        trigger.size = size;
-        trigger.offset = centre;
-        trigger.direction = CapsuleDirection2D.Horizontal;
-        Solid(foot, c =>
-        {
-            var s = c.AddComponent<CapsuleCollider2D>();
-            s.size = size;
-            s.offset = centre;
-            s.direction = CapsuleDirection2D.Horizontal;
-        });
+        CapsuleShapes(foot, FootCentre, FootSize, CapsuleDirection2D.Horizontal, look.limbs, order, solidScale: 1f);
         return rb;
     }
 
