@@ -153,3 +153,18 @@ public static class AllocatingFrames
         foreach (var kv in sizes.OrderByDescending(k => k.Value)) Console.WriteLine($"    {kv.Value} frames allocated {kv.Key} bytes");
     }
 }
+
+/// <summary>How long a minute of game time takes headless, in the menu and in a match.</summary>
+public static class MinuteOfGameTime
+{
+    public static void Run()
+    {
+        using var host = MatchBench.Start();
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        host.RunSeconds(60);
+        double first = sw.Elapsed.TotalMilliseconds;
+        sw.Restart();
+        host.RunSeconds(60);
+        Console.WriteLine($"headless: a minute of a running match (3 fighters, 30 arrows) took {first:0} ms the first time (code warming up), {sw.Elapsed.TotalMilliseconds:0} ms the next");
+    }
+}

@@ -3,7 +3,7 @@ using Arcshot.Engine;
 namespace Arcshot.Bench;
 
 /// <summary>
-/// Benchmarks: dotnet run -c Release --project bench/Arcshot.Bench [-- all|engine|match]
+/// Benchmarks: dotnet run -c Release --project bench/Arcshot.Bench [-- all|engine|match|minute]
 /// Each one runs headless and reports the time per frame and the bytes allocated per frame in steady state.
 /// </summary>
 public static class Program
@@ -14,6 +14,7 @@ public static class Program
         Log.ToStandardError = false;
         bool any = false;
         if (which is "all" or "engine") { RunEngine(); any = true; }
+        if (which is "all" or "minute") { MinuteOfGameTime.Run(); any = true; }
         if (which is "all" or "match")
         {
             if (args.Contains("--frames")) AllocatingFrames.Run();
@@ -22,7 +23,7 @@ public static class Program
         }
         if (!any)
         {
-            Console.Error.WriteLine($"unknown benchmark '{which}'; known: all, engine, match");
+            Console.Error.WriteLine($"unknown benchmark '{which}'; known: all, engine, match, minute");
             return 2;
         }
         return 0;
