@@ -15,8 +15,11 @@ public sealed class TestHost : IDisposable
     public GameHost Host { get; }
     public string DataDir { get; }
 
+    readonly bool ownsDir;
+
     public TestHost(SceneBuilder build = null, int seed = 1, string dataDir = null)
     {
+        ownsDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "arcshot-tests", Guid.NewGuid().ToString("N"));
         Log.RethrowComponentErrors = true;
         Host = GameHost.Start(new HostOptions
@@ -36,6 +39,7 @@ public sealed class TestHost : IDisposable
     {
         Host.Dispose();
         Log.RethrowComponentErrors = false;
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        if (ownsDir)
+            try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

@@ -22,6 +22,9 @@ public static class Log
     /// <summary>The log file in use, if any.</summary>
     public static string FilePath { get; private set; }
 
+    /// <summary>A log file that has grown past this is moved aside (one old copy is kept) when the game starts.</summary>
+    public const long MaxFileBytes = 2 * 1024 * 1024;
+
     public static void OpenFile(string path)
     {
         lock (gate)
@@ -30,6 +33,8 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length > MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
                 var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 file = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
                 FilePath = path;
