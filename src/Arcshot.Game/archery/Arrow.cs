@@ -204,8 +204,11 @@ public sealed class Arrow : Component
 
     protected override void LateUpdate()
     {
-        if (isFly) ApplyRotation(Time.deltaTime);
+        if (isFly) ApplyRotation();
     }
+
+    /// <summary>Points the arrow along its flight over this frame.</summary>
+    public void ApplyRotation() => ApplyRotation(Time.deltaTime);
 
     /// <summary>Points the arrow along its flight.</summary>
     public void ApplyRotation(float t)
@@ -234,7 +237,10 @@ public sealed class Arrow : Component
 
     // ---------------------------------------------------------------- contacts
 
-    protected override void OnTriggerEnter(Collider2D other)
+    protected override void OnTriggerEnter(Collider2D other) => OnTrigger(other);
+
+    /// <summary>The contact rules: what the arrow does depends on what it touched.</summary>
+    public void OnTrigger(Collider2D other)
     {
         if (!isFly || other == null) return;
         var go = other.gameObject;

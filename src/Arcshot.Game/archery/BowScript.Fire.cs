@@ -113,7 +113,7 @@ public sealed partial class BowScript
             var a2 = ArrowOf(currentArrow2);
             if (a1 != null) Launch(a1, new Vector2(v.X, v.Y + diffAngleToTrippleArrow));
             if (a2 != null) Launch(a2, new Vector2(v.X, v.Y - diffAngleToTrippleArrow));
-            after = AfterPlainShot();
+            after = FireArrow();
         }
         else if (isTrippleArrowDiscrete)
         {
@@ -124,7 +124,7 @@ public sealed partial class BowScript
             if (human) CountShots(1);
             var a1 = ArrowOf(currentArrow1);
             if (a1 != null) Launch(a1, new Vector2(v.X, v.Y + DoubleTogetherSpread * diffAngleToTrippleArrow));
-            after = AfterPlainShot();
+            after = FireArrow();
         }
         else if (isDoubleArrowDiscrete)
         {
@@ -132,7 +132,7 @@ public sealed partial class BowScript
         }
         else
         {
-            after = AfterPlainShot();
+            after = FireArrow();
         }
 
         fireArrowDicrete = StartSequence(after);
@@ -165,7 +165,7 @@ public sealed partial class BowScript
     }
 
     /// <summary>The post-shot sequence of single and together patterns.</summary>
-    public IEnumerator<Wait> AfterPlainShot()
+    public IEnumerator<Wait> FireArrow()
     {
         yield return Wait.ForSeconds(DiscreteInterval);
         currentArrow = currentArrow1 = currentArrow2 = null;

@@ -119,6 +119,12 @@ public sealed class EnemyController : StickMan
         if (m != null) UIManager.instance?.SetProgressBarLevel(m.expEnough);
         yield return Wait.ForSeconds(ReplaceAfterSeconds);
         if (m != null && !m.isSpawnBoss) m.ReplaceOrCallBoss(this);
+        StartSequence(DestroyEnemy());
+    }
+
+    /// <summary>The body stays a while after the replacement decision, then goes.</summary>
+    public IEnumerator<Wait> DestroyEnemy()
+    {
         yield return Wait.ForSeconds(RemoveAfterSeconds);
         GameObject.Destroy(gameObject);
     }

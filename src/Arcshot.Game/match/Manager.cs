@@ -152,6 +152,17 @@ public sealed partial class Manager : Component
     /// <summary>A two-player match; its rules live with the two-player mode.</summary>
     public void OnStartGameMode2Player() => TwoPlayerRules.StartMatch(this);
 
+    /// <summary>Closes a two-player match: its fighters go and the counter of the day grows.</summary>
+    public void OnEndGamePvP()
+    {
+        Increment(SaveKeys.PlayMode2PlayerNTime);
+        UIManager.instance?.HideDragGuide(1);
+        UIManager.instance?.HideDragGuide(2);
+        StopAllSequences();
+        CleanUpFighters();
+        if (GC != null) GC.stateGame = StateGame.EndGame;
+    }
+
     // ---------------------------------------------------------------- spawning
 
     /// <summary>Spawns a player fighter (player 1 on its side of the layout, player 2 facing it).</summary>
