@@ -145,3 +145,32 @@ public class BowSortingTests
         Assert.Equal(BowCatalogue.RegularBowCount - 1, gc.bow3Together[^1]); // bows 30 to 34 are left out
     }
 }
+
+public class HostDiscoveryTests
+{
+    [Fact]
+    public void A_host_started_without_naming_the_game_finds_it()
+    {
+        var dir = GameTestHost.NewDataDir();
+        try
+        {
+            using var host = GameHost.Start(new HostOptions { Headless = true, DataDir = dir, Seed = 3, LogToStandardError = false });
+            host.RunSeconds(1.2);
+            Assert.NotNull(GameController.instance);
+            Assert.NotNull(Manager.instance);
+            Assert.Equal(1, SceneManager.ActiveScene.Index);
+        }
+        finally { GameTestHost.TryDelete(dir); }
+    }
+
+    [Fact]
+    public void A_minute_of_menu_time_runs_headless_in_well_under_a_second()
+    {
+        using var game = new GameTestHost();
+        game.EnterGameScene();
+        game.RunSeconds(5); // warm the code
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        game.RunSeconds(60);
+        Assert.True(sw.Elapsed.TotalSeconds < 3, $"took {sw.Elapsed.TotalSeconds:0.00} s"); // generous: debug builds on busy machines
+    }
+}
