@@ -6,21 +6,14 @@ namespace Arcshot.Game;
 /// The last opponent of every campaign level: its health and damage come from the level, its
 /// look from the black list, its health shows on the HUD's boss bar, and its death wins the match.
 /// </summary>
-public sealed partial class BossController : StickMan
+public sealed partial class BossController : AiArcher
 {
-    public const float FirstReloadSeconds = 2f;
+    public const float FirstReload = 2f;
     public const float WinAfterSeconds = 3f;
     public const int MinDrops = 3, MaxDropsExclusive = 5;
     public const int ScorePerLevel = 5;
 
-    public List<PostionEnemy> postionEnemys = new();
-    public int idPostion;
-    public float damage = 3f;
-    public float accelAngle = 150f;
-    public float accelForce = 5f;
-    public float curTime, waitTime, timeFire;
-    public bool isFire, isCountFire, isFiring;
-    public float angleFire, forceFire, rdAngleFire, rdForceFire;
+    public float timeFire;
     /// <summary>The teleport zone around the boss; hidden unless opened.</summary>
     public GameObject checkTeleport;
 
@@ -32,12 +25,7 @@ public sealed partial class BossController : StickMan
         curHp = hp;
     }
 
-    protected override void Start()
-    {
-        base.Start();
-        isFire = true;
-        StartSequence(RespawnArrow(false, FirstReloadSeconds));
-    }
+    protected override float FirstReloadSeconds => FirstReload;
 
     protected override void Update()
     {
@@ -46,30 +34,11 @@ public sealed partial class BossController : StickMan
         BaseUpdate();
     }
 
-    public IEnumerator<Wait> RespawnArrow(bool isSpawnArrow, float timeRespawn)
-    {
-        yield return Wait.ForSeconds(timeRespawn);
-        if (isDie) yield break;
-        if (isSpawnArrow)
-        {
-            bow?.BeginBowDraw(false);
-            stickManAnimation?.OnIdle();
-        }
-        isFire = false;
-        isCountFire = false;
-    }
-
     /// <summary>The boss's health shows on the HUD's boss bar; it has no floating bar.</summary>
     public override void SpawnHealthBar()
     {
         healthBar = UIManager.instance?.healthBarModeCampainPanel;
         SetHealthBar(false);
-    }
-
-    public override void GetHit(float damage, string bodyPart, float angle)
-    {
-        base.GetHit(damage, bodyPart, angle);
-        CaculateBonus(bodyPart);
     }
 
     public override void CaculateBonus(string bodyPart)

@@ -6,36 +6,19 @@ namespace Arcshot.Game;
 /// The campaign's AI archer. When it dies it pays the kill (kill points, score, coins,
 /// statistics) and, one second later, lets the match manager replace it or call the boss.
 /// </summary>
-public sealed class EnemyController : StickMan
+public sealed class EnemyController : AiArcher
 {
-    public const float FirstReloadSeconds = 1f;
+    public const float FirstReload = 1f;
     public const float ReplaceAfterSeconds = 1f;
     public const float RemoveAfterSeconds = 1.5f;
 
-    /// <summary>The three rows enemies stand on (template setting).</summary>
-    public List<PostionEnemy> postionEnemys = new();
-    public int idPostion;
-    public float damage = LevelNumbers.EnemyDamage;
-    /// <summary>Turning speed of the bow while aiming, degrees per second.</summary>
-    public float accelAngle = 120f;
-    /// <summary>Growth of the draw force while aiming, per second.</summary>
-    public float accelForce = 4f;
-    public float curTime, waitTime;
-    public bool isFire, isCountFire, isFiring;
-    public float angleFire, forceFire, rdAngleFire, rdForceFire;
+    protected override float FirstReloadSeconds => FirstReload;
 
     public void OnStart(float damage, float hp)
     {
         this.damage = damage;
         this.hp = hp;
         curHp = hp;
-    }
-
-    protected override void Start()
-    {
-        base.Start();
-        isFire = true;
-        StartSequence(RespawnArrow(false, FirstReloadSeconds));
     }
 
     protected override void Update()
@@ -47,26 +30,7 @@ public sealed class EnemyController : StickMan
         EnemyAim.Step(this);
     }
 
-    /// <summary>After <paramref name="timeRespawn"/> s: a new arrow (when asked) and a fresh cycle, unless the enemy died meanwhile.</summary>
-    public IEnumerator<Wait> RespawnArrow(bool isSpawnArrow, float timeRespawn)
-    {
-        yield return Wait.ForSeconds(timeRespawn);
-        if (isDie) yield break;
-        if (isSpawnArrow)
-        {
-            bow?.BeginBowDraw(false);
-            stickManAnimation?.OnIdle();
-        }
-        isFire = false;
-        isCountFire = false;
-        isFiring = false;
-    }
-
-    public override void GetHit(float damage, string bodyPart, float angle)
-    {
-        base.GetHit(damage, bodyPart, angle);
-        CaculateBonus(bodyPart);
-    }
+    protected override void AfterReload() => isFiring = false;
 
     /// <summary>The kill payment: a head hit is worth twice a body hit.</summary>
     public override void CaculateBonus(string bodyPart)

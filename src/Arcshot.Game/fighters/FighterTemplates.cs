@@ -13,6 +13,7 @@ public static class FighterTemplates
     public const float PlayerHp = 6f;
     public const float EnemyMoveSpeed = 2.2f;
     public const float PlayerMoveSpeed = 2.2f;
+    public const float BossTurnSpeed = 150f, BossDrawSpeed = 5f;
 
     public static GameObject Player(MatchTemplates t)
     {
@@ -50,6 +51,9 @@ public static class FighterTemplates
         FighterBuilder.BuildBody(root, man, GameTags.Enemy, FighterBuilder.BossLook);
         man.isBoss = true;
         man.speed = EnemyMoveSpeed;
+        // The boss turns and draws faster than its men.
+        man.accelAngle = BossTurnSpeed;
+        man.accelForce = BossDrawSpeed;
         man.postionEnemys = MatchScene.EnemyRows();
         man.minXAndMinY = new Vector2(MatchScene.EnemyMinX, MatchScene.LowestStand);
         man.maxXAndMaxY = new Vector2(MatchScene.EnemyMaxX, MatchScene.MoveTopY);
