@@ -37,8 +37,6 @@ public sealed class EngineLoop
 
     // ---------------------------------------------------------------- registration
 
-    internal void OnComponentAdded(Component c) => OnComponentActivated(c);
-
     internal void OnComponentActivated(Component c)
     {
         if (c.removed) return;
@@ -166,7 +164,6 @@ public sealed class EngineLoop
                 pendingSceneLoad = -1;
                 SceneManager.DoLoad(index);
             }
-            Time.EndFrame();
         }
         finally
         {

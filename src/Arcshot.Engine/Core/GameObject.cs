@@ -369,7 +369,7 @@ public sealed class GameObject
         c.gameObject = this;
         components.Add(c);
         if (!IsTemplate && scene != null && activeInHierarchy)
-            EngineLoop.Current?.OnComponentAdded(c);
+            EngineLoop.Current?.OnComponentActivated(c);
     }
 
     public T GetComponent<T>() where T : class

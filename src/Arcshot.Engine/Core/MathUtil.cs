@@ -29,14 +29,6 @@ public static class MathUtil
         return deg;
     }
 
-    /// <summary>Angle in [0, 360).</summary>
-    public static float Angle360(float deg)
-    {
-        deg %= 360f;
-        if (deg < 0) deg += 360f;
-        return deg;
-    }
-
     public static Matrix3x2 Compose(Vector2 position, float rotationDeg, Vector2 scale) =>
         Matrix3x2.CreateScale(scale.X, scale.Y)
         * Matrix3x2.CreateRotation(rotationDeg * Deg2Rad)

@@ -70,7 +70,6 @@ public static class Sequences
     public static void StopAll(Component owner) => EngineLoop.Current?.sequences.StopAll(owner);
     public static void Delay(Component owner, Action action, float seconds, bool realTime = false) => Scheduler.Delay(owner, action, seconds, realTime);
     public static void CancelDelays(Component owner) => EngineLoop.Current?.sequences.CancelDelays(owner);
-    public static int RunningCount => EngineLoop.Current?.sequences.Count ?? 0;
 }
 
 /// <summary>Resumes timed sequences and fires delayed calls at their points in the frame.</summary>

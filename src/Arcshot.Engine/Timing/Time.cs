@@ -72,5 +72,4 @@ public static class Time
 
     internal static void EndFixedStep() => inFixed = false;
 
-    internal static void EndFrame() { }
 }

@@ -33,7 +33,7 @@ public interface IAnchoredTarget
     Vector2 AnchoredPosition { get; set; }
 }
 
-internal enum TweenKind : byte { Move, LocalMove, Scale, LocalRotate, LocalJump, Jump, Color, AnchorPos, Float, Delay }
+internal enum TweenKind : byte { Move, LocalMove, Scale, LocalRotate, LocalJump, Jump, Color, AnchorPos, Float }
 
 /// <summary>
 /// An animation of one value over time. Created by the <see cref="Tweens"/> helpers, driven by the

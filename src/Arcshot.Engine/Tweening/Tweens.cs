@@ -68,15 +68,6 @@ public static class Tweens
         return t;
     }
 
-    /// <summary>A tween that only waits, then completes (for chained callbacks).</summary>
-    public static Tween Delay(float seconds, Action onComplete)
-    {
-        var t = new Tween { kind = TweenKind.Delay, duration = seconds, ease = Ease.Linear };
-        t.onComplete = onComplete;
-        Runner.Add(t);
-        return t;
-    }
-
     /// <summary>Kills every tween on an object (and its colour or anchored targets).</summary>
     public static void Kill(GameObject target, bool complete = false) => EngineLoop.Current?.tweens.Kill(target, complete);
 

@@ -223,22 +223,9 @@ public sealed partial class BowScript
         else
         {
             diff *= force;
-            if (countKeoCung == 0) PlayOnFighter(SoundAndAudioManager.instance?.keoCung);
-            countKeoCung++;
+            PlayDrawSoundOnce();
         }
-        ShowNocked();
-        float theta = BowMath.AimAngle(new Vector2(diff.X, diff.Y), isAuto, FacingRight, maxAngle);
-        PoseShaftAndHead(theta);
-        if (!noForce && currentArrow != null) currentArrow.Position = GetArrowPositionForDraw(DrawScale * diff);
-
-        var full = MaxDrawAnchor.Position - MinDrawAnchor.Position;
-        float l = diff.Length();
-        diffToLineBow = noForce ? Vector3.Zero : l >= 1f ? full : full * l;
-        PoseBowArm();
-        CaculateArmToLineBow();
-        if (GameController.instance?.modePlay == Mode.Endless && stickMan != null && stickMan.isPlayer)
-            CaculateHintFire(diff, theta);
-        RenderBowString();
+        PoseDrawn(diff, isAuto, drawn: !noForce);
     }
 
     /// <summary>
@@ -258,7 +245,7 @@ public sealed partial class BowScript
             ratioPerForce = ratioPerForce,
             tripleBow = IsTripleBow,
             doubleBow = IsDoubleBow,
-            gravity = Arrow?.GetComponent<Arrow>()?.gravity ?? 1f,
+            gravity = ArrowGravity,
             dt = Time.fixedDeltaTime,
         };
         if (hasPlayer)

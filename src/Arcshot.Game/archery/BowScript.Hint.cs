@@ -19,7 +19,7 @@ public sealed partial class BowScript
         var m = Manager.instance;
         if (hintFire == null || m == null || m.poolTF == null) return;
 
-        float g = Arrow?.GetComponent<Arrow>()?.gravity ?? 1f;
+        float g = ArrowGravity;
         int expand = m.expandRate;
         float dt = Time.fixedDeltaTime;
         hintSteps ??= new int[ArrowBallistics.MaxHintDots];

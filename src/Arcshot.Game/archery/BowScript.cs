@@ -79,6 +79,11 @@ public sealed partial class BowScript : Component
 
     bool FacingRight => stickMan != null && stickMan.dirFire == DirectionFire.Right;
 
+    [NonSerialized] Arrow arrowSettings;
+
+    /// <summary>The arrow template's gravity, which the hint and the solver fly with.</summary>
+    float ArrowGravity => (arrowSettings ??= Arrow?.GetComponent<Arrow>())?.gravity ?? 1f;
+
     /// <summary>The arrow template's local x scale, the unit of the string hand's offset.</summary>
     float ArrowScale => Arrow != null ? Arrow.LocalScale.X : 1f;
 
@@ -187,18 +192,33 @@ public sealed partial class BowScript : Component
             RenderBowString();
             return;
         }
+        PlayDrawSoundOnce();
+        PoseDrawn(diff, isAuto, drawn: true);
+    }
+
+    /// <summary>The draw sound plays on the first update of a draw.</summary>
+    void PlayDrawSoundOnce()
+    {
         if (countKeoCung == 0) PlayOnFighter(SoundAndAudioManager.instance?.keoCung);
         countKeoCung++;
+    }
 
+    /// <summary>
+    /// The pose for a drag: shaft, head, nocked arrow, string, both arms, the aim hint (a human
+    /// player in the campaign) and the string line. An undrawn pose keeps the arrow and string at rest.
+    /// </summary>
+    void PoseDrawn(Vector3 diff, bool isAuto, bool drawn)
+    {
         ShowNocked();
         float theta = BowMath.AimAngle(new Vector2(diff.X, diff.Y), isAuto, FacingRight, maxAngle);
         PoseShaftAndHead(theta);
         // The nocked arrow rides on the shaft: it is placed once the shaft has turned, so that a
         // release right after a single update leaves from the drawn string.
-        if (currentArrow != null) currentArrow.Position = GetArrowPositionForDraw(DrawScale * diff);
+        if (drawn && currentArrow != null) currentArrow.Position = GetArrowPositionForDraw(DrawScale * diff);
 
+        float m = diff.Length();
         var full = MaxDrawAnchor.Position - MinDrawAnchor.Position;
-        diffToLineBow = m >= 1f ? full : full * m;
+        diffToLineBow = !drawn ? Vector3.Zero : m >= 1f ? full : full * m;
         PoseBowArm();
         CaculateArmToLineBow();
         if (GameController.instance?.modePlay == Mode.Endless && stickMan != null && stickMan.isPlayer)

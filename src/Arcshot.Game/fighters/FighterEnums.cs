@@ -73,15 +73,17 @@ public static class GameLayers
     /// <summary>Layers a bomb blast looks at: fighters' bodies and their shields.</summary>
     public const int PlayerAndArrowMask = 1 << BodyParts | 1 << Gear;
 
-    /// <summary>Solid ragdoll parts only collide with the ground and the walls, not with each other's fighters.</summary>
+    /// <summary>
+    /// Limp bodies and dropped gear only meet the ground and the walls (and gear other gear), so
+    /// ragdolls never tangle with each other or with what lies about.
+    /// </summary>
     public static void ConfigureCollisions()
     {
         for (int l = 0; l < 32; l++)
         {
-            Arcshot.Engine.Physics2D.IgnoreLayerCollision(Ragdoll, l, l != Scenery && l != Edges && l != Ragdoll);
-            Arcshot.Engine.Physics2D.IgnoreLayerCollision(Gear, l, l != Scenery && l != Edges && l != Gear);
+            bool ground = l == Scenery || l == Edges;
+            Arcshot.Engine.Physics2D.IgnoreLayerCollision(Ragdoll, l, !ground);
+            Arcshot.Engine.Physics2D.IgnoreLayerCollision(Gear, l, !ground && l != Gear);
         }
-        // Ragdolls of two fighters never tangle.
-        Arcshot.Engine.Physics2D.IgnoreLayerCollision(Ragdoll, Ragdoll, true);
     }
 }

@@ -8,6 +8,8 @@ public static class FighterTemplates
 {
     /// <summary>Radius of the shield bubble around the body.</summary>
     public const float ShieldRadius = 3.4f;
+    /// <summary>Radius of the boss's teleport zone, a little wider than its shield.</summary>
+    public const float TeleportRadius = ShieldRadius + 1.2f;
     /// <summary>Centre of the shield bubble, freeze block and teleport zone above the hips.</summary>
     public const float ShieldCentreHeight = 0.5f;
     public const float PlayerHp = 6f;
@@ -83,15 +85,7 @@ public static class FighterTemplates
 
     static GameObject ShieldBubble(GameObject body, StickMan man)
     {
-        var bubble = body.AddChild("ShieldBubble");
-        bubble.Tag = GameTags.Shield;
-        bubble.Layer = GameLayers.BodyParts;
-        bubble.LocalPosition = new Vector3(0, ShieldCentreHeight, 0);
-        var rb = bubble.AddComponent<Rigidbody2D>();
-        rb.bodyType = RigidbodyType2D.Kinematic;
-        var c = bubble.AddComponent<CircleCollider2D>();
-        c.radius = ShieldRadius;
-        c.isTrigger = true;
+        var bubble = TriggerZone(body, "ShieldBubble", GameTags.Shield, ShieldRadius);
         bubble.AddComponent<Shield>().stickMan = man;
         var fill = bubble.AddComponent<ShapeRenderer>();
         fill.shape = ShapeKind.Circle;
@@ -102,8 +96,22 @@ public static class FighterTemplates
         fill.sortingLayer = SortingLayer.Effects;
         // Child 0: the sparks of a breaking shield.
         Effects.ShieldBreakSparks(bubble);
-        bubble.SetActive(false);
         return bubble;
+    }
+
+    /// <summary>A round trigger around the body (hidden until used) that arrows can fly into.</summary>
+    static GameObject TriggerZone(GameObject body, string name, string tag, float radius)
+    {
+        var zone = body.AddChild(name);
+        zone.Tag = tag;
+        zone.Layer = GameLayers.BodyParts;
+        zone.LocalPosition = new Vector3(0, ShieldCentreHeight, 0);
+        zone.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var c = zone.AddComponent<CircleCollider2D>();
+        c.radius = radius;
+        c.isTrigger = true;
+        zone.SetActive(false);
+        return zone;
     }
 
     static GameObject FreezeBlock(GameObject body)
@@ -144,23 +152,14 @@ public static class FighterTemplates
     /// <summary>The boss's teleport zone: a trigger ring around it, hidden unless opened.</summary>
     static GameObject TeleportZone(BossController boss)
     {
-        var zone = boss.Body.AddChild("TeleportZone");
-        zone.Tag = GameTags.CheckTeleport;
-        zone.Layer = GameLayers.BodyParts;
-        zone.LocalPosition = new Vector3(0, ShieldCentreHeight, 0);
-        var rb = zone.AddComponent<Rigidbody2D>();
-        rb.bodyType = RigidbodyType2D.Kinematic;
-        var c = zone.AddComponent<CircleCollider2D>();
-        c.radius = ShieldRadius + 1.2f;
-        c.isTrigger = true;
+        var zone = TriggerZone(boss.Body, "TeleportZone", GameTags.CheckTeleport, TeleportRadius);
         zone.AddComponent<CheckTeleport>().boss = boss;
         var ring = zone.AddComponent<ShapeRenderer>();
         ring.shape = ShapeKind.Ring;
-        ring.size = new Vector2((ShieldRadius + 1.2f) * 2, (ShieldRadius + 1.2f) * 2);
+        ring.size = new Vector2(TeleportRadius * 2, TeleportRadius * 2);
         ring.thickness = 0.12f;
         ring.color = new Color(0.75f, 0.4f, 1f, 0.6f);
         ring.sortingLayer = SortingLayer.Effects;
-        zone.SetActive(false);
         return zone;
     }
 }

@@ -117,11 +117,12 @@ public sealed class PlayerController : StickMan
         }
     }
 
-    void StartDraw(Vector3 p, UIManager ui)
+    /// <summary>The start of a draw at <paramref name="p"/>: the shooting pose, and the guide's start marker when there is a guide.</summary>
+    void StartDraw(Vector3 p, UIManager guide)
     {
         stickManAnimation?.SetShooting();
         isClick = true;
-        ui?.PlaceDragGuideStart(p);
+        guide?.PlaceDragGuideStart(p);
         if (bow.isInitial)
         {
             bow.isInitial = false;
@@ -134,19 +135,14 @@ public sealed class PlayerController : StickMan
     {
         // A press on the other half belongs to the other player: a draw this fighter was
         // holding (the idle pointer counts as a press) lapses, so one click never fires both bows.
-        if (phase == PointerPhase.Pressed && !SameHalf(p)) isClick = false;
-        if (phase == PointerPhase.Pressed && SameHalf(p))
+        if (phase == PointerPhase.Pressed)
         {
             isClick = false;
-            bow.isInitial = true;
-            startTouchMode2Player = p;
-            stickManAnimation?.SetShooting();
-            isClick = true;
-            if (bow.isInitial)
+            if (SameHalf(p))
             {
-                bow.isInitial = false;
-                bow.startPos = p;
-                bow.drawingBow = true;
+                bow.isInitial = true;
+                startTouchMode2Player = p;
+                StartDraw(p, null); // two players get no guide
             }
         }
         if (!isClick) return;

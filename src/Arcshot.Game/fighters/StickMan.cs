@@ -139,15 +139,13 @@ public abstract partial class StickMan : Component
             if (!isPlayer) SpawnDamageGotTxt(Color.White, damage);
         }
 
-        if (Manager.instance != null && Manager.instance.isEndGame && isPlayer && curHp <= 0) curHp = 1;
+        HoldWhileWinPending();
         SetHealthBar(true);
 
         var sound = SoundAndAudioManager.instance;
         if (curHp <= 0)
         {
-            isDie = true;
-            ReleaseBow();
-            Active();
+            Die();
             sound?.SetAudioHuman(audioSource, IsHead(bodyPart) ? sound.headshot : sound.dead);
         }
         else
@@ -165,12 +163,7 @@ public abstract partial class StickMan : Component
         curHp -= damage;
         if (isBoss) SpawnDamageGotTxt(Color.White, damage);
         SetHealthBar(true);
-        if (curHp <= 0 && !isDie)
-        {
-            isDie = true;
-            ReleaseBow();
-            Active();
-        }
+        if (curHp <= 0 && !isDie) Die();
     }
 
     /// <summary>The kind's death sequence.</summary>
@@ -183,6 +176,35 @@ public abstract partial class StickMan : Component
         return GameController.instance == null || GameController.instance.control == 0 ? x < 0 : x > 0;
     }
 
+    /// <summary>While a won match is pending, the player cannot fall below 1 health.</summary>
+    void HoldWhileWinPending()
+    {
+        if (Manager.instance != null && Manager.instance.isEndGame && isPlayer && curHp <= 0) curHp = 1;
+    }
+
+    /// <summary>Dead: the bow drops and the body goes limp.</summary>
+    void Die()
+    {
+        isDie = true;
+        ReleaseBow();
+        Active();
+    }
+
+    /// <summary>Shows and plays a burning visual, made from its template on first use.</summary>
+    ParticleSystem PlayFire(ParticleSystem effect, GameObject template, GameObject parent)
+    {
+        if (effect == null && template != null)
+            effect = GameObject.Instantiate(template, parent ?? Body).GetComponent<ParticleSystem>();
+        if (effect != null)
+        {
+            effect.gameObject.SetActive(true);
+            effect.Play();
+        }
+        var sound = SoundAndAudioManager.instance;
+        sound?.SetAudioHuman(audioSource, sound.fireGrowSmall);
+        return effect;
+    }
+
     public void ReleaseBow()
     {
         if (bow != null && !bow.gameObject.IsDestroyed) bow.StartSequence(bow.ReleaseBow());
@@ -193,16 +215,7 @@ public abstract partial class StickMan : Component
     /// <summary>Burning: a boss loses the arrow's damage over 2 s, anyone else 1.1 health.</summary>
     public void GetFireArrow(float timeDie)
     {
-        var m = Manager.instance;
-        if (effectSmallFire == null && m != null && m.effectSmallFire != null)
-            effectSmallFire = GameObject.Instantiate(m.effectSmallFire, effectSmallFireParent ?? Body).GetComponent<ParticleSystem>();
-        if (effectSmallFire != null)
-        {
-            effectSmallFire.gameObject.SetActive(true);
-            effectSmallFire.Play();
-        }
-        var sound = SoundAndAudioManager.instance;
-        sound?.SetAudioHuman(audioSource, sound.fireGrowSmall);
+        effectSmallFire = PlayFire(effectSmallFire, Manager.instance?.effectSmallFire, effectSmallFireParent);
         StartSequence(Burn(timeDie));
     }
 
@@ -227,25 +240,11 @@ public abstract partial class StickMan : Component
         }
 
         effectSmallFire?.Stop();
-        if (curHp <= 0)
-        {
-            var m = Manager.instance;
-            if (effectDeadFire == null && m != null && m.effectBigFire != null)
-                effectDeadFire = GameObject.Instantiate(m.effectBigFire, effectDeadFireParent ?? Body).GetComponent<ParticleSystem>();
-            if (effectDeadFire != null)
-            {
-                effectDeadFire.gameObject.SetActive(true);
-                effectDeadFire.Play();
-            }
-            var sound = SoundAndAudioManager.instance;
-            sound?.SetAudioHuman(audioSource, sound.fireGrowSmall);
-        }
-        if (Manager.instance != null && Manager.instance.isEndGame && isPlayer && curHp <= 0) curHp = 1;
+        if (curHp <= 0) effectDeadFire = PlayFire(effectDeadFire, Manager.instance?.effectBigFire, effectDeadFireParent);
+        HoldWhileWinPending();
         if (!isDie && curHp <= 0)
         {
-            isDie = true;
-            ReleaseBow();
-            Active();
+            Die();
             CaculateBonus(GameTags.Torso);
             bool mirrored = GameController.instance != null && GameController.instance.control == 1;
             Torso?.AddForce(new Vector2(mirrored ? -BurnKnockX : BurnKnockX, BurnKnockY), ForceMode2D.Impulse);
@@ -280,20 +279,7 @@ public abstract partial class StickMan : Component
     public void GetHealItem(bool isRevive)
     {
         if (isDie) return;
-        var gc = GameController.instance;
-        if (!isRevive)
-        {
-            if (gc == null || gc.heal <= 0)
-            {
-                UIManager.instance?.OpenItemInfo(ItemKind.Heal);
-                return;
-            }
-            gc.heal--;
-            UIManager.instance?.SetHealTxtModeCampain();
-            UIManager.instance?.SetShieldTxtModeCampain();
-            PlayerPrefs.SetInt(SaveKeys.Heal, gc.heal);
-            if (isPlayer) PlayerPrefs.SetInt(SaveKeys.UseNHeal, PlayerPrefs.GetInt(SaveKeys.UseNHeal) + 1);
-        }
+        if (!isRevive && !TryUseItem(ItemKind.Heal)) return;
         curHp = hp;
         var m = Manager.instance;
         if (m != null && m.tutorialItem != null && m.tutorialItem.ActiveSelf) m.tutorialItem.SetActive(false);
@@ -311,24 +297,36 @@ public abstract partial class StickMan : Component
     public void GetShieldItem(float timeWait, bool isRevive)
     {
         if (isDie) return;
-        var gc = GameController.instance;
-        if (!isRevive)
-        {
-            if (gc == null || gc.shield <= 0)
-            {
-                UIManager.instance?.OpenItemInfo(ItemKind.Shield);
-                return;
-            }
-            gc.shield--;
-            UIManager.instance?.SetHealTxtModeCampain();
-            UIManager.instance?.SetShieldTxtModeCampain();
-            PlayerPrefs.SetInt(SaveKeys.Shield, gc.shield);
-            if (isPlayer) PlayerPrefs.SetInt(SaveKeys.UseNShield, PlayerPrefs.GetInt(SaveKeys.UseNShield) + 1);
-        }
+        if (!isRevive && !TryUseItem(ItemKind.Shield)) return;
         isShield = true;
         effectShield?.SetActive(true);
         var sound = SoundAndAudioManager.instance;
         sound?.SetAudioHuman(audioSource, sound.useShield);
+    }
+
+    /// <summary>
+    /// Uses one heal or shield item: the count, its key, the HUD counters and (for the player) the
+    /// day's use counter. With none left the item's information panel opens instead; false then.
+    /// </summary>
+    bool TryUseItem(ItemKind kind)
+    {
+        var gc = GameController.instance;
+        bool heal = kind == ItemKind.Heal;
+        if (gc == null || (heal ? gc.heal : gc.shield) <= 0)
+        {
+            UIManager.instance?.OpenItemInfo(kind);
+            return false;
+        }
+        int left = heal ? --gc.heal : --gc.shield;
+        UIManager.instance?.SetHealTxtModeCampain();
+        UIManager.instance?.SetShieldTxtModeCampain();
+        PlayerPrefs.SetInt(heal ? SaveKeys.Heal : SaveKeys.Shield, left);
+        if (isPlayer)
+        {
+            string used = heal ? SaveKeys.UseNHeal : SaveKeys.UseNShield;
+            PlayerPrefs.SetInt(used, PlayerPrefs.GetInt(used) + 1);
+        }
+        return true;
     }
 
     public void DeactiveShield()
@@ -395,8 +393,6 @@ public abstract partial class StickMan : Component
         }
         healthBar = null;
     }
-
-    public void StopHealthBarDrain() => barDrain?.Stop();
 
     // ---------------------------------------------------------------- pop-ups and coins
 

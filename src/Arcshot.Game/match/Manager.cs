@@ -156,9 +156,8 @@ public sealed partial class Manager : Component
     public void OnEndGamePvP()
     {
         Increment(SaveKeys.PlayMode2PlayerNTime);
-        UIManager.instance?.HideDragGuide(1);
         UIManager.instance?.HideDragGuide(2);
-        StopAllSequences();
+        ClearMatchView();
         CleanUpFighters();
         if (GC != null) GC.stateGame = StateGame.EndGame;
     }
@@ -446,10 +445,7 @@ public sealed partial class Manager : Component
     {
         AdmobSplash.ShowInterstitial();
         Increment(SaveKeys.PlayModeCampainNTime);
-        barrier?.gameObject.SetActive(false);
-        UIManager.instance?.HideDragGuide(1);
-        UIManager.instance?.HideBossWarning();
-        StopAllSequences();
+        ClearMatchView();
         CleanUpFighters();
         GC.score = 0;
         PlayerPrefs.SetInt(SaveKeys.CurScore, 0);
@@ -463,12 +459,9 @@ public sealed partial class Manager : Component
         Increment(SaveKeys.PlayModeCampainNTime);
         Increment(SaveKeys.CountPassLevel);
         PlayerPrefsManager.SetLevelsCompleted(PlayerPrefsManager.GetLevelsCompleted() + 1);
-        barrier?.gameObject.SetActive(false);
         bool playerAlive = player1 != null && !player1.gameObject.IsDestroyed;
         if (playerAlive) player1.bow?.ClearHintFire();
-        UIManager.instance?.HideDragGuide(1);
-        UIManager.instance?.HideBossWarning();
-        StopAllSequences();
+        ClearMatchView();
         bool flawless = playerAlive && player1.curHp == player1.hp;
         if (flawless) Increment(SaveKeys.WinAbsoluteNTime);
         UIManager.instance?.ShowFlawlessWin(flawless);
@@ -479,6 +472,15 @@ public sealed partial class Manager : Component
         PlayerPrefs.SetInt(SaveKeys.Level, gc.level);
         UIManager.instance?.RefreshMainLevelText();
         UIManager.instance?.OnWinGameModeCampain(gc.endLv >= gc.level);
+    }
+
+    /// <summary>What every closed match takes off the screen; the clock and a boss entrance under way stop.</summary>
+    void ClearMatchView()
+    {
+        barrier?.gameObject.SetActive(false);
+        UIManager.instance?.HideDragGuide(1);
+        UIManager.instance?.HideBossWarning();
+        StopAllSequences();
     }
 
     static void Increment(string key) => PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key) + 1);

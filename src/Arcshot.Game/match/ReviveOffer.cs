@@ -45,7 +45,6 @@ public sealed partial class ReviveController : Component
         shownReason = null;
     }
 
-    public bool IsShown => shownReason != null;
 }
 
 /// <summary>Opens the revive offer; with no offer panel in the scene the match is lost at once.</summary>

@@ -14,21 +14,11 @@ public sealed class LoadingManager : Component
     public const int PictureHeight = 720;
     public const float LoadDelaySeconds = 1f;
 
-    public static LoadingManager instance;
-
-    static LoadingManager() => HostStatics.Register(() => instance = null);
-
     protected override void Awake()
     {
-        instance = this;
         Application.targetFrameRate = TargetFrameRate;
         ApplyPictureSize();
         if (PlayerPrefs.GetInt(SaveKeys.IsFirstPlay) == 0) WriteFirstRunValues();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>The picture is 720 lines high at the display's own aspect ratio when the display is wider than 1280 pixels.</summary>

@@ -13,6 +13,9 @@ public sealed class FlyingText : Component
 
     public Vector2 velocity;
     [NonSerialized] float age;
+    [NonSerialized] UIText label;
+
+    protected override void Awake() => label = GetComponent<UIText>();
 
     protected override void OnEnable() => age = 0;
 
@@ -23,11 +26,10 @@ public sealed class FlyingText : Component
         var p = gameObject.Position;
         gameObject.Position = new Vector3(p.X + velocity.X * dt * PopupUnits, p.Y + velocity.Y * dt * PopupUnits, p.Z);
         velocity.Y -= Gravity * dt;
-        var text = GetComponent<UIText>();
-        if (text != null)
+        if (label != null)
         {
-            var c = text.color;
-            text.color = new Color(c.r, c.g, c.b, MathUtil.Clamp01(1.3f - age / FadeSeconds));
+            var c = label.color;
+            label.color = new Color(c.r, c.g, c.b, MathUtil.Clamp01(1.3f - age / FadeSeconds));
         }
     }
 }

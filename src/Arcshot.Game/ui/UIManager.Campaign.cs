@@ -335,24 +335,12 @@ public sealed partial class UIManager
     IEnumerator<Wait> CountScore(int from, int add)
     {
         int shown = from;
-        if (add > 9)
+        int steps = CountUp.Steps(add);
+        for (int i = 1; i <= steps; i++)
         {
-            int step = add / 10;
-            for (int i = 1; i <= 10; i++)
-            {
-                yield return Wait.ForSeconds(ScoreStepInterval);
-                shown += i < 10 ? step : add - 9 * step;
-                SetScoreTxtModeCampain(shown);
-            }
-        }
-        else
-        {
-            for (int i = 0; i < add; i++)
-            {
-                yield return Wait.ForSeconds(ScoreStepInterval);
-                shown++;
-                SetScoreTxtModeCampain(shown);
-            }
+            yield return Wait.ForSeconds(ScoreStepInterval);
+            shown += CountUp.Step(add, i);
+            SetScoreTxtModeCampain(shown);
         }
     }
 
@@ -450,12 +438,11 @@ public sealed partial class UIManager
         }
         PlayerPrefs.SetInt(SaveKeys.Gold, gc.gold);
 
-        int steps = Math.Abs(coinAdd) > 9 ? 10 : Math.Max(coinAdd, 0);
-        int tenth = coinAdd / 10;
+        int steps = CountUp.Steps(coinAdd);
         for (int i = 1; i <= steps; i++)
         {
             yield return Wait.ForSeconds(GoldStepInterval);
-            shown += steps == 10 ? (i < 10 ? tenth : coinAdd - 9 * tenth) : 1;
+            shown += CountUp.Step(coinAdd, i);
             SetGoldTxtMainPanel(shown);
             var sound = SoundAndAudioManager.instance;
             if (gc.music == 1 && sound != null) sound.SetAudioHuman(Manager.instance?.audioGold, sound.coinAdd);
