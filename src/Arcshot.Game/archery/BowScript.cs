@@ -290,10 +290,12 @@ public sealed partial class BowScript : Component
             alpha += MathUtil.PI;
             beta += MathUtil.PI;
         }
+        // The shoulder turns first: the elbow hangs from it, so placing the elbow before would let
+        // the turn carry it off the arm.
+        stickMan.armToLineBowLowerParent.Rotation = alpha * MathUtil.Rad2Deg;
         var upper = stickMan.armToLineBowUpperParent;
         upper.Position = new Vector3(e.X, e.Y, upper.Position.Z);
         upper.Rotation = beta * MathUtil.Rad2Deg;
-        stickMan.armToLineBowLowerParent.Rotation = alpha * MathUtil.Rad2Deg;
     }
 
     /// <summary>The string: bent through the nock while drawn, straight otherwise.</summary>

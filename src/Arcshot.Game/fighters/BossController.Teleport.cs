@@ -37,6 +37,7 @@ public sealed partial class BossController
         if (gameObject.IsDestroyed) yield break;
         var p = gameObject.Position;
         gameObject.Position = new Vector3(x, y, p.Z);
+        platform?.FitPillar();
         checkTeleport?.SetActive(false);
         gameObject.SetActive(true);
         isFire = false;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arcshot.Engine;
 
 namespace Arcshot.Game;
@@ -16,6 +17,11 @@ public sealed partial class BossController : AiArcher
     public float timeFire;
     /// <summary>The teleport zone around the boss; hidden unless opened.</summary>
     public GameObject checkTeleport;
+    /// <summary>The plank the boss stands on (template setting).</summary>
+    public FighterPlatform platform;
+
+    /// <summary>Where the bow rig is held while the boss stands; it rides with the body during the entrance.</summary>
+    [NonSerialized] GameObject rigHome;
 
     public void OnStart(float damage, float hp)
     {
@@ -26,6 +32,42 @@ public sealed partial class BossController : AiArcher
     }
 
     protected override float FirstReloadSeconds => FirstReload;
+
+    /// <summary>
+    /// The somersault in begins with the body at <paramref name="bodyStart"/> (local to the boss,
+    /// whose own position is where it lands). The bow rig is taken along from where the body holds
+    /// it, and the plank waits at the landing place, so that its pillar is measured from there.
+    /// </summary>
+    public void BeginEntrance(Vector3 bodyStart)
+    {
+        isJump = true;
+        var body = Body;
+        var rig = Rig;
+        if (rig != null && rig.Parent != body)
+        {
+            rigHome = rig.Parent;
+            rig.SetParent(body, true);
+        }
+        platform?.gameObject.SetParent(gameObject, true);
+        // The breathing starts only on landing: the legs are set on the feet for the flight.
+        stickManAnimation?.OnShooting();
+        body.LocalPosition = bodyStart;
+    }
+
+    /// <summary>
+    /// The end of the somersault: the body stands at the boss's own place on its plank; a standing
+    /// boss's bow rig goes back to its holder, a moving boss keeps carrying it with its body.
+    /// </summary>
+    public void Land()
+    {
+        var body = Body;
+        body.LocalRotation = 0;
+        body.LocalPosition = Vector3.Zero;
+        var rig = Rig;
+        if (rig != null && !isMove && rigHome != null && !rigHome.IsDestroyed) rig.SetParent(rigHome, true);
+        platform?.gameObject.SetParent(body, true);
+        isJump = false;
+    }
 
     protected override void Update()
     {

@@ -35,6 +35,11 @@ public static class FighterBuilder
     public const float NeckGap = 0.08f;
     public const float HipHeight = 2.62f;
     public const float ShoulderHeight = 1.82f;
+    /// <summary>
+    /// A body's reach: the stick man's height from soles to crown. No part of a fighter, nor its
+    /// bow however it is aimed, lies farther than this from its hips.
+    /// </summary>
+    public const float Reach = HipHeight + TorsoLength + NeckGap + 2 * HeadRadius;
     public static readonly Vector2 RightAnkle = new(0.38f, 0.24f);
     public static readonly Vector2 LeftAnkle = new(-0.32f, 0.24f);
     public const float PlatformThickness = 0.5f;

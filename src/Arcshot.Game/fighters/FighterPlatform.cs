@@ -10,29 +10,49 @@ namespace Arcshot.Game;
 public sealed class FighterPlatform : Component
 {
     public const float PillarWidth = 1.1f;
+    /// <summary>A plank at most this high above the ground needs no pillar.</summary>
+    public const float MinPillarHeight = 0.05f;
     public static readonly Color PillarColor = new(0.56f, 0.42f, 0.3f);
     public static readonly Color PillarEdge = new(0.38f, 0.27f, 0.18f);
 
-    protected override void Start()
+    [NonSerialized] GameObject pillar;
+
+    protected override void Start() => FitPillar();
+
+    /// <summary>
+    /// Makes the pillar reach from the plank, where it is now, down to the ground line; hides it
+    /// for a moving fighter and for a plank on the ground. Run again after the fighter is moved.
+    /// </summary>
+    public void FitPillar()
     {
         var man = gameObject.GetComponentInParent<StickMan>();
-        if (man == null || man.isMove) return;
         float top = gameObject.Position.Y - FighterBuilder.PlatformThickness / 2;
         float height = top - MatchScene.GroundTop;
-        if (height <= 0.05f) return;
-        var pillar = gameObject.AddChild("Pillar");
-        pillar.Tag = GameTags.Ground;
-        pillar.Layer = GameLayers.Scenery;
+        if (man == null || man.isMove || height <= MinPillarHeight)
+        {
+            pillar?.SetActive(false);
+            return;
+        }
+        if (pillar == null) pillar = MakePillar();
         pillar.LocalPosition = new Vector3(0, -FighterBuilder.PlatformThickness / 2 - height / 2, 0);
-        var box = pillar.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(PillarWidth, height);
-        var shape = pillar.AddComponent<ShapeRenderer>();
+        pillar.GetComponent<BoxCollider2D>().size = new Vector2(PillarWidth, height);
+        pillar.GetComponent<ShapeRenderer>().size = new Vector2(PillarWidth, height);
+        pillar.SetActive(true);
+    }
+
+    GameObject MakePillar()
+    {
+        var go = gameObject.AddChild("Pillar");
+        go.Tag = GameTags.Ground;
+        go.Layer = GameLayers.Scenery;
+        go.AddComponent<BoxCollider2D>();
+        var shape = go.AddComponent<ShapeRenderer>();
         shape.shape = ShapeKind.Rectangle;
-        shape.size = new Vector2(PillarWidth, height);
         shape.color = PillarColor;
         shape.outlineColor = PillarEdge;
         shape.outlineWidth = 0.06f;
         shape.sortingLayer = SortingLayer.Scenery;
         shape.sortingOrder = 9;
+        return go;
     }
 }

@@ -63,6 +63,7 @@ public static class FighterTemplates
         Crown(man);
         Finish(root, man, t);
         man.checkTeleport = TeleportZone(man);
+        man.platform = man.Body.Find("Platform").GetComponent<FighterPlatform>();
         return root;
     }
 

@@ -328,38 +328,30 @@ public sealed partial class Manager : Component
         var enemyRows = boss.postionEnemys;
         var p = SpawnPlacement.NextBoss(prevPos.X, idPosY, isMove, mirrored, boss.minXAndMinY.X, boss.maxXAndMaxY.X, enemyRows[2]);
         go.LocalPosition = new Vector3(p.X, enemyRows[p.Row].Height, 0);
-        var body = boss.Body;
         float w = GC.width;
         float startX = mirrored ? -(p.X + w + BossStartBeyondEdge) : p.X - (w + BossStartBeyondEdge);
-        body.LocalPosition = new Vector3(startX, body.LocalPosition.Y, body.LocalPosition.Z);
 
         ArmFighter(boss, bowNumber);
         boss.dirFire = mirrored ? DirectionFire.Right : DirectionFire.Left;
-        // The bow somersaults in with the body and goes back to its own place on landing.
-        var rig = boss.Rig;
-        var rigHome = rig?.Parent;
-        if (rig != null) rig.SetParent(body, true);
+        // The bow somersaults in with the body; the plank waits where the boss lands.
+        var body = boss.Body;
+        boss.BeginEntrance(new Vector3(startX, body.LocalPosition.Y, body.LocalPosition.Z));
 
         Tweens.LocalRotate(body, -360f, BossEntranceTime).SetEase(Ease.Linear);
         Tweens.LocalJump(body, Vector3.Zero, BossJumpHeight, 1, BossEntranceTime).SetEase(Ease.Linear);
         boss.bow.OnStart(damageBoss);
-        StartSequence(BossLanding(boss, isMove, rig, rigHome));
+        StartSequence(BossLanding(boss));
         boss.isMove = isMove;
     }
 
-    IEnumerator<Wait> BossLanding(BossController boss, bool isMove, GameObject rig, GameObject rigHome)
+    IEnumerator<Wait> BossLanding(BossController boss)
     {
         yield return Wait.ForSeconds(BossEntranceTime);
         if (boss == null || boss.gameObject.IsDestroyed) yield break;
-        var body = boss.Body;
-        body.LocalRotation = 0;
-        body.LocalPosition = Vector3.Zero;
-        if (rig != null && !isMove && rigHome != null && !rigHome.IsDestroyed) rig.SetParent(rigHome, true);
-        if (isMove) AttachRigToBody(boss);
+        boss.Land();
         UIManager.instance?.OnBossEndAppear();
         boss.SpawnHealthBar();
         boss.stickManAnimation?.OnStart();
-        boss.isJump = false;
     }
 
     /// <summary>This level's boss outfit and bow from the black list (no outfit and bow 0 when the list is empty).</summary>
