@@ -55,7 +55,7 @@ public sealed class StoreFlushTimingTests : IDisposable
         for (int i = 0; i < WarmUpFlushes; i++)
         {
             store.SetInt("Coins", i);
-            store.Flush();
+            store.FlushNow();
         }
         var times = new double[MeasuredFlushes];
         long allocated = 0;
@@ -64,7 +64,7 @@ public sealed class StoreFlushTimingTests : IDisposable
             store.SetInt("Coins", WarmUpFlushes + i);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            store.Flush();
+            store.FlushNow();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }

@@ -25,7 +25,7 @@ public sealed class StoreRecoveryTests : IDisposable
         {
             store.SetInt("level", level);
             store.SetString("note", $"level {level} reached");
-            store.Flush();
+            store.FlushNow();
         }
     }
 
@@ -143,7 +143,7 @@ public sealed class StoreRecoveryTests : IDisposable
 
             // The next save goes on from there; the recovered file is now the backup.
             store.SetInt("level", 4);
-            store.Flush();
+            store.FlushNow();
             Assert.Equal(4, GenerationOf(Main));
             Assert.Equal(3, GenerationOf(Backup));
         }
