@@ -201,9 +201,9 @@ public sealed class PreferencesStore : IDisposable, IChangeSource
     /// <summary>Waits until every flush so far is on disk, writing nothing itself; throws <see cref="IOException"/> when the last write failed.</summary>
     public void WaitForDisk() => writer?.WaitFor(lastRequest);
 
-    void IChangeSource.AddChanges(List<StoreChange> into)
+    void IChangeSource.AddChanges(ChangeBatch into)
     {
-        if (deletedAllSinceFlush) into.Add(StoreChange.AllDeleted);
+        if (deletedAllSinceFlush) into.AddDeleteAll();
         foreach (var key in changedKeys)
         {
             if (ints.TryGetValue(key, out var i)) into.Add(StoreChange.OfInt(key, i));

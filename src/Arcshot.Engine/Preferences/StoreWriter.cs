@@ -29,10 +29,51 @@ internal readonly struct StoreChange
     public static StoreChange AllDeleted => new(Kinds.DeleteAll, null, 0, 0f, null);
 }
 
-/// <summary>Gives the writer what changed since the last flush (called under the writer's lock).</summary>
+/// <summary>
+/// The changes waiting for a write: one per key, the newest, in the order the keys first changed.
+/// A flush that comes while a write runs adds to the batch that waits, so it never holds more
+/// entries than the store has keys, and after the first few flushes it stops growing.
+/// </summary>
+internal sealed class ChangeBatch
+{
+    readonly List<StoreChange> changes = new();
+    readonly Dictionary<string, int> indexOfKey = new(StringComparer.Ordinal);
+
+    /// <summary>The number of the newest flush whose changes are in the batch.</summary>
+    public long Flush;
+
+    public int Count => changes.Count;
+    public StoreChange this[int i] => changes[i];
+
+    public void Add(in StoreChange change)
+    {
+        if (indexOfKey.TryGetValue(change.Key, out int i))
+        {
+            changes[i] = change;
+            return;
+        }
+        indexOfKey[change.Key] = changes.Count;
+        changes.Add(change);
+    }
+
+    /// <summary>Everything was deleted: what came before no longer matters.</summary>
+    public void AddDeleteAll()
+    {
+        Clear();
+        changes.Add(StoreChange.AllDeleted);
+    }
+
+    public void Clear()
+    {
+        changes.Clear();
+        indexOfKey.Clear();
+    }
+}
+
+/// <summary>Gives the writer what changed since the last flush (on the game's thread, into a batch it holds alone).</summary>
 internal interface IChangeSource
 {
-    void AddChanges(List<StoreChange> into);
+    void AddChanges(ChangeBatch into);
 }
 
 /// <summary>
@@ -62,17 +103,25 @@ internal sealed class StoreWriter
     long generation;
     bool mainIntact;
 
-    // Shared with the game's thread, under gate.
-    readonly object gate = new();
-    List<StoreChange> waiting = new();
-    List<StoreChange> taken = new();
-    bool writeWanted, writing, stopping;
-    long requested, written;
-    Exception lastFailure;
+    // The hand-over. The game's thread never takes a lock or waits here: it takes back the batch
+    // that waits (when the writer has not taken it yet) or a free one, adds to it and puts it
+    // back; the writer takes the waiting batch with the same atomic exchange. Two batches are
+    // enough: one being written, one filling or waiting.
+    ChangeBatch ready;
+    ChangeBatch free1 = new(), free2 = new();
+    long requested;                                  // the game's thread's own
+    readonly ManualResetEventSlim wake = new(false);
+    volatile bool stopping;
     Thread thread;
 
-    // Read by the game's thread without the lock.
-    volatile bool lastWriteFailed;
+    // Results, published by the writer under done; read without it where a stale value is harmless.
+    readonly object done = new();
+    long attempted, written;
+    Exception lastFailure;
+    // The flush number of the last write when it failed, 0 when it succeeded: with no newer flush
+    // asked for, the values are still not on disk.
+    long failedFlush;
+
     // No intact main file, and no write asked for since the load that would make one.
     volatile bool noFileYet;
     long publishedGeneration;
@@ -95,22 +144,21 @@ internal sealed class StoreWriter
     /// <summary>Files written in this run.</summary>
     public int Writes => Volatile.Read(ref writes);
 
-    /// <summary>The newest write failed and no other is on its way.</summary>
-    public bool LastWriteFailed => lastWriteFailed;
+    /// <summary>The newest write failed and no other is on its way (game's thread).</summary>
+    public bool LastWriteFailed
+    {
+        get
+        {
+            long failed = Volatile.Read(ref failedFlush);
+            return failed != 0 && failed >= requested;
+        }
+    }
 
     /// <summary>A flush must write even with nothing changed: there is no intact main file, or the last write failed.</summary>
-    public bool NeedsWrite => lastWriteFailed || noFileYet;
-
-    public long Requested
-    {
-        get { lock (gate) return requested; }
-    }
+    public bool NeedsWrite => noFileYet || LastWriteFailed;
 
     /// <summary>The newest flush whose values are all on disk.</summary>
-    public long SavedThrough
-    {
-        get { lock (gate) return written; }
-    }
+    public long SavedThrough => Volatile.Read(ref written);
 
     // ---------------------------------------------------------------- writing
 
@@ -120,34 +168,35 @@ internal sealed class StoreWriter
         thread.Start();
     }
 
-    /// <summary>Hands over what changed and asks for a write; returns the number of this flush.</summary>
+    /// <summary>Hands over what changed and asks for a write; returns the number of this flush (game's thread).</summary>
     public long Submit(IChangeSource source)
     {
-        lock (gate)
-        {
-            source.AddChanges(waiting);
-            requested++;
-            writeWanted = true;
-            lastWriteFailed = false;
-            noFileYet = false;
-            Monitor.Pulse(gate);
-            return requested;
-        }
+        var batch = Interlocked.Exchange(ref ready, null)
+            ?? Interlocked.Exchange(ref free1, null)
+            ?? Interlocked.Exchange(ref free2, null)
+            ?? new ChangeBatch();
+        source.AddChanges(batch);
+        batch.Flush = ++requested;
+        noFileYet = false;
+        // Only this thread fills the slot, and it emptied it above.
+        Volatile.Write(ref ready, batch);
+        wake.Set();
+        return requested;
     }
 
-    /// <summary>Waits until flush <paramref name="request"/> is on disk; throws when the write that carried it failed.</summary>
-    public void WaitFor(long request)
+    /// <summary>Waits until flush <paramref name="flush"/> is on disk; throws when the last write that could carry it failed.</summary>
+    public void WaitFor(long flush)
     {
-        lock (gate)
+        lock (done)
         {
-            while (written < request)
+            while (written < flush)
             {
-                if (!writeWanted && !writing)
+                if (attempted >= requested)
                 {
                     if (lastFailure == null) return;  // nothing of that number was ever asked for
                     throw new IOException($"saved progress could not be written: {lastFailure.Message}", lastFailure);
                 }
-                Monitor.Wait(gate);
+                Monitor.Wait(done);
             }
         }
     }
@@ -156,34 +205,31 @@ internal sealed class StoreWriter
     public void Stop()
     {
         if (thread == null) return;
-        lock (gate)
-        {
-            stopping = true;
-            Monitor.PulseAll(gate);
-        }
+        stopping = true;
+        wake.Set();
         thread.Join();
         thread = null;
+        wake.Dispose();
     }
 
     void Run()
     {
         while (true)
         {
-            long request;
-            lock (gate)
+            // Reset before looking, so that a batch put in after the look also leaves the event set.
+            wake.Reset();
+            var batch = Interlocked.Exchange(ref ready, null);
+            if (batch == null)
             {
-                while (!writeWanted && !stopping) Monitor.Wait(gate);
-                if (!writeWanted) return;
-                (waiting, taken) = (taken, waiting);
-                writeWanted = false;
-                writing = true;
-                request = requested;
+                if (stopping) return;
+                wake.Wait();
+                continue;
             }
 
             Exception failure = null;
             try
             {
-                foreach (var change in taken) Apply(change);
+                for (int i = 0; i < batch.Count; i++) Apply(batch[i]);
                 WriteNextGeneration();
             }
             catch (Exception e)
@@ -191,26 +237,24 @@ internal sealed class StoreWriter
                 // Whatever went wrong, the thread must live on: the next flush tries again.
                 failure = e;
             }
-            finally
-            {
-                taken.Clear();
-            }
+            long flush = batch.Flush;
+            batch.Clear();
+            if (Interlocked.CompareExchange(ref free1, batch, null) != null) Interlocked.CompareExchange(ref free2, batch, null);
+
             // Logged before the result is published, so that a waiting flush finds the line.
             if (failure != null) Log.Error($"saved progress could not be written: {failure.Message}");
-
-            lock (gate)
+            lock (done)
             {
-                writing = false;
+                attempted = flush;
                 lastFailure = failure;
-                if (failure == null) written = request;
-                // A write that waits carries these values too and may still succeed.
-                lastWriteFailed = failure != null && !writeWanted;
-                Monitor.PulseAll(gate);
+                if (failure == null) Volatile.Write(ref written, flush);
+                Volatile.Write(ref failedFlush, failure == null ? 0 : flush);
+                Monitor.PulseAll(done);
             }
         }
     }
 
-    void Apply(in StoreChange change)
+    void Apply(StoreChange change)
     {
         switch (change.Kind)
         {
