@@ -256,33 +256,22 @@ internal sealed class StoreWriter
 
     void Apply(StoreChange change)
     {
+        if (change.Kind == StoreChange.Kinds.DeleteAll)
+        {
+            values.Int.Clear();
+            values.Float.Clear();
+            values.Text.Clear();
+            return;
+        }
+        // A key holds one kind of value: a write of one kind replaces the others.
+        values.Int.Remove(change.Key);
+        values.Float.Remove(change.Key);
+        values.Text.Remove(change.Key);
         switch (change.Kind)
         {
-            case StoreChange.Kinds.Int:
-                values.Float.Remove(change.Key);
-                values.Text.Remove(change.Key);
-                values.Int[change.Key] = change.Int;
-                break;
-            case StoreChange.Kinds.Float:
-                values.Int.Remove(change.Key);
-                values.Text.Remove(change.Key);
-                values.Float[change.Key] = change.Float;
-                break;
-            case StoreChange.Kinds.Text:
-                values.Int.Remove(change.Key);
-                values.Float.Remove(change.Key);
-                values.Text[change.Key] = change.Text;
-                break;
-            case StoreChange.Kinds.Delete:
-                values.Int.Remove(change.Key);
-                values.Float.Remove(change.Key);
-                values.Text.Remove(change.Key);
-                break;
-            case StoreChange.Kinds.DeleteAll:
-                values.Int.Clear();
-                values.Float.Clear();
-                values.Text.Clear();
-                break;
+            case StoreChange.Kinds.Int: values.Int[change.Key] = change.Int; break;
+            case StoreChange.Kinds.Float: values.Float[change.Key] = change.Float; break;
+            case StoreChange.Kinds.Text: values.Text[change.Key] = change.Text; break;
         }
     }
 

@@ -3,32 +3,9 @@ using Arcshot.Engine;
 namespace Arcshot.Engine.Tests.Preferences;
 
 /// <summary>What opening the store does with files it cannot read or finds damaged, and what it reports.</summary>
-public sealed class StoreLoadTests : IDisposable
+public sealed class StoreLoadTests : StoreFolderTest
 {
-    readonly TempFolder folder = new();
-    readonly LogCapture log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
-
-    string Main => folder.File(PreferencesStore.FileName);
-    string Backup => folder.File(PreferencesStore.BackupName);
-    string Temp => folder.File(PreferencesStore.TempName);
     string Copy(string name, int n) => folder.File($"{name}.damaged-{n}");
-
-    /// <summary>Saves "level" 1 to <paramref name="saves"/>, one write each: main holds the last, the backup the one before.</summary>
-    void SaveLevels(int saves)
-    {
-        using var store = PreferencesStore.Open(folder.Path);
-        for (int level = 1; level <= saves; level++)
-        {
-            store.SetInt("level", level);
-            store.FlushNow();
-        }
-    }
 
     static void FlipAByte(string path)
     {
@@ -283,8 +260,8 @@ public sealed class StoreLoadTests : IDisposable
                 Assert.Equal(unchecked(start + k - 1), store.Generation);
                 store.SetInt("level", k);
             }
-            Assert.Equal(unchecked(start + k), PreferencesFile.Read(Main, out _).Generation);
-            Assert.Equal(unchecked(start + k - 1), PreferencesFile.Read(Backup, out _).Generation);
+            Assert.Equal(unchecked(start + k), GenerationOf(Main));
+            Assert.Equal(unchecked(start + k - 1), GenerationOf(Backup));
         }
         Assert.Empty(log.Lines);
     }
