@@ -36,9 +36,11 @@ public sealed class GameHost : IDisposable
         Log.ToStandardError = options.LogToStandardError;
 
         // The lock comes first: a second copy must not touch the first one's files, its log included.
-        Store = PreferencesStore.Open(DataDir);
+        Store = PreferencesStore.Open(DataDir, logLoadReport: false);
         PlayerPrefs.Use(Store);
         Log.OpenFile(Path.Combine(DataDir, "arcshot.log"));
+        // What the load found (a damaged or restored file) belongs in the log file, now open.
+        Store.LoadReport.WriteToLog();
         Application.persistentDataPath = DataDir;
         Application.temporaryCachePath = string.IsNullOrEmpty(options.DataDir)
             ? Application.DefaultCacheFolder("Arcshot")

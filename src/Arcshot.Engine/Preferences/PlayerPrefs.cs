@@ -18,14 +18,20 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => store.HasKey(key);
     public static void DeleteKey(string key) => store.DeleteKey(key);
 
-    /// <summary>Writes unflushed values to disk now.</summary>
-    public static void Save()
+    /// <summary>
+    /// Sends unflushed values to disk without waiting for it: the game's thread only hands them
+    /// over (see <see cref="PreferencesStore.Flush"/>). A write that fails is logged and retried
+    /// with the next save.
+    /// </summary>
+    public static void Save() => store.Flush();
+
+    /// <summary>Saves and waits until the values are on disk: for the end of a match and for leaving.</summary>
+    public static void SaveNow()
     {
-        try { store.Flush(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { store.FlushNow(); }
+        catch (IOException)
         {
-            // The values stay in memory and go out with the next flush.
-            Log.Error($"saved progress could not be written: {e.Message}");
+            // Already logged by the store; the values stay in memory and go out with the next save.
         }
     }
 }

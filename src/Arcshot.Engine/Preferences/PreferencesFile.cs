@@ -33,6 +33,9 @@ internal static class PreferencesFile
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         // Keeps player names and other texts readable in the file instead of \u escapes.
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        // Fill the ordinal dictionaries above instead of making new ones with the culture's
+        // comparer, under which keys that differ by an ignorable character (a soft hyphen) collide.
+        PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
     };
 
     public static byte[] Encode(Payload payload, long generation)
@@ -46,10 +49,19 @@ internal static class PreferencesFile
         return file;
     }
 
-    /// <summary>Reads an intact file; null (with the reason) when it is unreadable, torn or damaged.</summary>
+    /// <summary>
+    /// Whether generation <paramref name="a"/> was written after <paramref name="b"/>. The counter
+    /// wraps from long.MaxValue to long.MinValue, so the two are compared by their difference
+    /// (serial-number order), which holds for any two files less than 2^63 saves apart.
+    /// </summary>
+    public static bool IsNewer(long a, long b) => unchecked(a - b) > 0;
+
+    /// <summary>The generation after <paramref name="generation"/>, wrapping at the top.</summary>
+    public static long Next(long generation) => unchecked(generation + 1);
+
+    /// <summary>Reads an intact file from disk; null (with the reason) when it is unreadable, torn or damaged.</summary>
     public static Contents Read(string path, out string problem)
     {
-        problem = null;
         byte[] data;
         try { data = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -57,11 +69,18 @@ internal static class PreferencesFile
             problem = e.Message;
             return null;
         }
+        return Parse(Path.GetFileName(path), data, out problem);
+    }
+
+    /// <summary>The contents of an intact file named <paramref name="name"/>; null (with the reason) when it is torn or damaged.</summary>
+    public static Contents Parse(string name, byte[] data, out string problem)
+    {
+        problem = null;
         int nl = Array.IndexOf(data, (byte)'\n');
         if (nl < 0) { problem = "no header"; return null; }
         var header = Encoding.ASCII.GetString(data, 0, nl).Split(' ');
         if (header.Length != HeaderFields || header[0] != Magic || header[1] != FormatVersion
-            || !long.TryParse(header[2], NumberStyles.None, CultureInfo.InvariantCulture, out var generation)
+            || !long.TryParse(header[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var generation)
             || !int.TryParse(header[3], NumberStyles.None, CultureInfo.InvariantCulture, out var length))
         {
             problem = "bad header";
@@ -83,7 +102,7 @@ internal static class PreferencesFile
             payload.Int ??= new(StringComparer.Ordinal);
             payload.Float ??= new(StringComparer.Ordinal);
             payload.Text ??= new(StringComparer.Ordinal);
-            return new Contents(Path.GetFileName(path), generation, payload);
+            return new Contents(name, generation, payload);
         }
         catch (JsonException e)
         {

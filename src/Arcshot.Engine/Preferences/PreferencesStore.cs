@@ -3,74 +3,107 @@ namespace Arcshot.Engine;
 /// <summary>
 /// The persistent key-value store: integers, floats and texts in one file of the data folder.
 ///
-/// Writes are seen at once by reads and reach disk at the next <see cref="Flush"/>. A flush never
-/// damages what is on disk: the new contents go to a temporary file that is synced to disk, the
-/// current file becomes the backup, and the temporary file is renamed over it. Every file carries
-/// a generation number and a SHA-256 of its payload; loading takes the newest intact file among
-/// the current one, the backup and a finished temporary file, so a crash at any moment loses at
-/// most the writes that were never flushed, and a damaged file only costs a log line.
+/// Writes are seen at once by reads and reach disk after a <see cref="Flush"/>. A flush costs the
+/// game's thread only the hand-over of what changed: a writer thread of the store's own writes
+/// the file (see <see cref="StoreWriter"/>), one write at a time, merging the flushes that come
+/// while one runs. <see cref="FlushNow"/> and <see cref="Dispose"/> wait for the disk.
+///
+/// A write never damages what is on disk: the new contents go to a temporary file that is synced
+/// to disk, the current file becomes the backup, the temporary file is renamed over it and the
+/// folder is synced. Every file carries a generation number and a SHA-256 of its payload; loading
+/// takes the newest intact file among the current one, the backup and a finished temporary file,
+/// so a crash at any moment loses at most the writes that were not yet on disk. A damaged file
+/// costs a log line and is kept aside; a file that cannot be read at all stops the open.
 ///
 /// The store holds an exclusive lock on the folder for as long as it is open, so a second copy
-/// of the game cannot overwrite the first one's progress.
+/// of the game cannot overwrite the first one's progress. Its methods belong to one thread (the
+/// game's).
 /// </summary>
-public sealed class PreferencesStore : IDisposable
+public sealed class PreferencesStore : IDisposable, IChangeSource
 {
     public const string FileName = "prefs.json";
     public const string BackupName = "prefs.json.bak";
     public const string TempName = "prefs.json.tmp";
     public const string LockName = "arcshot.lock";
 
-    // The main file comes first so that it wins a tie in generation.
-    static readonly string[] candidateNames = { FileName, BackupName, TempName };
-
     readonly Dictionary<string, int> ints = new();
     readonly Dictionary<string, float> floats = new();
     readonly Dictionary<string, string> texts = new();
+    // Keys written or deleted since the last flush: what the writer's copy still lacks.
+    readonly HashSet<string> changedKeys = new(StringComparer.Ordinal);
+    bool deletedAllSinceFlush;
+    bool dirty;
+    long lastRequest;
     readonly FileStream lockStream;
-    long generation;
-    // Whether the main file on disk is intact: only then may it become the backup.
-    bool mainIntact;
+    readonly StoreWriter writer;
 
     public string Folder { get; }
     public string FilePath => Path.Combine(Folder, FileName);
-    string BackupPath => Path.Combine(Folder, BackupName);
-    string TempPath => Path.Combine(Folder, TempName);
-    /// <summary>Unflushed writes exist.</summary>
-    public bool Dirty { get; private set; }
-    /// <summary>How many flushes wrote a file in this run.</summary>
-    public int FlushCount { get; private set; }
-    public long Generation => generation;
+    /// <summary>Writes exist that no flush has handed to the disk yet, or the last write failed.</summary>
+    public bool Dirty => dirty || (writer != null && writer.LastWriteFailed);
+    /// <summary>How many files were written in this run.</summary>
+    public int FlushCount => writer?.Writes ?? 0;
+    /// <summary>Generation of the newest file written (or loaded) so far.</summary>
+    public long Generation => writer?.Generation ?? 0;
+    /// <summary>The number of the newest flush whose values are all on disk (see <see cref="Flush"/>).</summary>
+    public long SavedThrough => writer?.SavedThrough ?? lastRequest;
     public bool IsOpen { get; private set; }
+    /// <summary>What opening found: where the values came from, and whether progress was damaged.</summary>
+    public StoreLoadReport LoadReport { get; private set; } = StoreLoadReport.InMemory;
 
-    PreferencesStore(string folder, FileStream lockStream)
+    PreferencesStore(string folder, FileStream lockStream, StoreWriter writer)
     {
         Folder = folder;
         this.lockStream = lockStream;
+        this.writer = writer;
         IsOpen = true;
     }
 
     /// <summary>A store that lives only in memory (no folder, no lock).</summary>
-    public static PreferencesStore InMemory() => new(null, null);
+    public static PreferencesStore InMemory() => new(null, null, null);
 
     /// <summary>
     /// Opens the store of <paramref name="folder"/>, creating the folder if needed.
-    /// Throws <see cref="StoreLockedException"/> when another program holds the folder and
-    /// <see cref="StoreFolderException"/> when the folder cannot hold files.
+    /// Throws <see cref="StoreLockedException"/> when another program holds the folder,
+    /// <see cref="StoreFolderException"/> when the folder cannot hold files and
+    /// <see cref="StoreUnreadableException"/> when a file of saved progress cannot be read.
     /// </summary>
-    public static PreferencesStore Open(string folder)
+    /// <param name="logLoadReport">
+    /// false: leave the <see cref="LoadReport"/> lines for the caller to log, e.g. once its log
+    /// file is open (the lock, and so the load, come before it).
+    /// </param>
+    public static PreferencesStore Open(string folder, bool logLoadReport = true) =>
+        Open(folder, DiskFiles.Instance, logLoadReport);
+
+    internal static PreferencesStore Open(string folder, IStoreFiles files, bool logLoadReport = true)
     {
         folder = Path.GetFullPath(folder);
-        var store = new PreferencesStore(folder, FolderLock.Acquire(folder, LockName));
+        var lockStream = FolderLock.Acquire(folder, LockName);
+        var writer = new StoreWriter(files, folder);
+        PreferencesStore store;
         try
         {
-            store.Load();
+            var report = writer.Load();
+            store = new PreferencesStore(folder, lockStream, writer) { LoadReport = report };
+            store.TakeLoadedValues();
         }
         catch
         {
-            store.lockStream.Dispose();
+            lockStream.Dispose();
             throw;
         }
+        writer.Start();
+        if (logLoadReport) store.LoadReport.WriteToLog();
         return store;
+    }
+
+    void TakeLoadedValues()
+    {
+        var loaded = writer.Values;
+        foreach (var kv in loaded.Int) ints[kv.Key] = kv.Value;
+        foreach (var kv in loaded.Float) floats[kv.Key] = kv.Value;
+        foreach (var kv in loaded.Text) texts[kv.Key] = kv.Value;
+        dirty = writer.MainNeedsRewrite;
     }
 
     // ---------------------------------------------------------------- values
@@ -87,7 +120,7 @@ public sealed class PreferencesStore : IDisposable
         floats.Remove(key);
         texts.Remove(key);
         ints[key] = value;
-        Dirty = true;
+        Changed(key);
     }
 
     public void SetFloat(string key, float value)
@@ -97,7 +130,7 @@ public sealed class PreferencesStore : IDisposable
         ints.Remove(key);
         texts.Remove(key);
         floats[key] = value;
-        Dirty = true;
+        Changed(key);
     }
 
     public void SetString(string key, string value)
@@ -107,12 +140,12 @@ public sealed class PreferencesStore : IDisposable
         ints.Remove(key);
         floats.Remove(key);
         texts[key] = value;
-        Dirty = true;
+        Changed(key);
     }
 
     public void DeleteKey(string key)
     {
-        if (ints.Remove(key) | floats.Remove(key) | texts.Remove(key)) Dirty = true;
+        if (ints.Remove(key) | floats.Remove(key) | texts.Remove(key)) Changed(key);
     }
 
     public void DeleteAll()
@@ -120,136 +153,74 @@ public sealed class PreferencesStore : IDisposable
         ints.Clear();
         floats.Clear();
         texts.Clear();
-        Dirty = true;
+        dirty = true;
+        if (writer == null) return;
+        changedKeys.Clear();
+        deletedAllSinceFlush = true;
+    }
+
+    void Changed(string key)
+    {
+        dirty = true;
+        if (writer != null) changedKeys.Add(key);
     }
 
     public IEnumerable<string> Keys => ints.Keys.Concat(floats.Keys).Concat(texts.Keys);
 
     // ---------------------------------------------------------------- disk
 
-    /// <summary>Writes every value to disk (crash-safe, see the class notes). Does nothing when nothing changed.</summary>
-    public void Flush(bool force = false)
+    /// <summary>
+    /// Sends the values to disk without waiting for it (crash-safe, see the class notes): hands what
+    /// changed to the writer thread and returns. Does nothing when nothing changed. Returns the
+    /// number of this flush; once <see cref="SavedThrough"/> reaches it, its values survive a crash.
+    /// A write that fails is logged, and the values go out with the next flush.
+    /// </summary>
+    public long Flush(bool force = false)
     {
-        if (Folder == null) { Dirty = false; return; }
+        if (writer == null) { dirty = false; return lastRequest; }
         if (!IsOpen) throw new ObjectDisposedException(nameof(PreferencesStore));
-        if (!Dirty && !force && File.Exists(FilePath)) return;
-
-        long next = generation + 1;
-        var bytes = PreferencesFile.Encode(Snapshot(), next);
-        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        Install();
-
-        generation = next;
-        Dirty = false;
-        FlushCount++;
-    }
-
-    PreferencesFile.Payload Snapshot()
-    {
-        var payload = new PreferencesFile.Payload();
-        foreach (var kv in ints) payload.Int[kv.Key] = kv.Value;
-        foreach (var kv in floats) payload.Float[kv.Key] = kv.Value;
-        foreach (var kv in texts) payload.Text[kv.Key] = kv.Value;
-        return payload;
-    }
-
-    /// <summary>Puts the finished, synced temporary file in place of the main file.</summary>
-    void Install()
-    {
-        // A damaged main file must not push the intact backup out: it is simply replaced.
-        if (mainIntact && File.Exists(FilePath))
-        {
-            File.Move(FilePath, BackupPath, overwrite: true);
-            mainIntact = false;
-        }
-        File.Move(TempPath, FilePath, overwrite: true);
-        mainIntact = true;
-        DirectorySync.Sync(Folder);
-    }
-
-    void Load()
-    {
-        PreferencesFile.Contents best = null;
-        List<string> damaged = null;
-        foreach (var name in candidateNames)
-        {
-            var path = Path.Combine(Folder, name);
-            if (!File.Exists(path)) continue;
-            var contents = PreferencesFile.Read(path, out var problem);
-            if (contents == null)
-            {
-                // A torn temporary file is the normal trace of a save that was cut short.
-                if (name == TempName) DiscardUnfinishedSave(problem);
-                else (damaged ??= new()).Add($"{name}: {problem}");
-                continue;
-            }
-            if (name == FileName) mainIntact = true;
-            if (best == null || contents.Generation > best.Generation) best = contents;
-        }
-        if (damaged != null)
-            foreach (var d in damaged)
-                Log.Warning($"saved progress: ignored a damaged file ({d}); using {(best != null ? best.Name : "defaults")}");
-        if (best == null) return;
-
-        generation = best.Generation;
-        foreach (var kv in best.Payload.Int) ints[kv.Key] = kv.Value;
-        foreach (var kv in best.Payload.Float) floats[kv.Key] = kv.Value;
-        foreach (var kv in best.Payload.Text) texts[kv.Key] = kv.Value ?? "";
-
-        if (best.Name == TempName)
-        {
-            Log.Warning($"saved progress: restored from {TempName}, a save that was interrupted before it was put in place");
-            FinishInterruptedSave();
-        }
-        else if (best.Name == BackupName)
-        {
-            Log.Warning($"saved progress: restored from {BackupName}");
-            // The main file is rewritten from the backup's values at the next flush.
-            Dirty = true;
-        }
-    }
-
-    void DiscardUnfinishedSave(string problem)
-    {
-        Log.Info($"saved progress: ignored an unfinished save ({problem})");
-        try { File.Delete(TempPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* the next flush overwrites it */ }
+        if (!dirty && !force && !writer.NeedsWrite) return lastRequest;
+        lastRequest = writer.Submit(this);
+        changedKeys.Clear();
+        deletedAllSinceFlush = false;
+        dirty = false;
+        return lastRequest;
     }
 
     /// <summary>
-    /// Puts a finished temporary file in place now: the next flush would otherwise overwrite the
-    /// only copy of the newest values while it writes.
+    /// Flushes and waits until the values are on disk: for the end of a match and for leaving.
+    /// Throws <see cref="IOException"/> when the write failed (the values stay in memory and
+    /// go out with the next flush).
     /// </summary>
-    void FinishInterruptedSave()
+    public void FlushNow(bool force = false)
     {
-        try
+        Flush(force);
+        WaitForDisk();
+    }
+
+    /// <summary>Waits until every flush so far is on disk, writing nothing itself; throws <see cref="IOException"/> when the last write failed.</summary>
+    public void WaitForDisk() => writer?.WaitFor(lastRequest);
+
+    void IChangeSource.AddChanges(ChangeBatch into)
+    {
+        if (deletedAllSinceFlush) into.AddDeleteAll();
+        foreach (var key in changedKeys)
         {
-            // It may not have reached the disk before the crash.
-            using (var fs = new FileStream(TempPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
-                fs.Flush(flushToDisk: true);
-            Install();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"saved progress: the interrupted save could not be put in place: {e.Message}");
-            Dirty = true;
+            if (ints.TryGetValue(key, out var i)) into.Add(StoreChange.OfInt(key, i));
+            else if (floats.TryGetValue(key, out var f)) into.Add(StoreChange.OfFloat(key, f));
+            else if (texts.TryGetValue(key, out var t)) into.Add(StoreChange.OfText(key, t));
+            else into.Add(StoreChange.Deleted(key));
         }
     }
 
-    /// <summary>Flushes and releases the folder lock.</summary>
+    /// <summary>Writes what is left, waits for the disk and releases the folder lock.</summary>
     public void Dispose()
     {
         if (!IsOpen) return;
-        try { Flush(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"saved progress could not be written: {e.Message}");
-        }
+        try { FlushNow(); }
+        catch (IOException) { /* the writer logged it; nothing more can be done on the way out */ }
         IsOpen = false;
+        writer?.Stop();
         lockStream?.Dispose();
     }
 }

@@ -26,3 +26,18 @@ public sealed class StoreFolderException : IOException
         Folder = folder;
     }
 }
+
+/// <summary>
+/// A file of saved progress exists but cannot be read (its permissions, or an I/O error). The
+/// store does not open: writing over a file it could not read would throw the progress away.
+/// </summary>
+public sealed class StoreUnreadableException : IOException
+{
+    public string FilePath { get; }
+
+    public StoreUnreadableException(string path, Exception inner)
+        : base($"The saved progress {path} cannot be read ({inner.Message}). Arcshot does not start rather than write over it: make the file readable, or move it away to start with no progress.", inner)
+    {
+        FilePath = path;
+    }
+}

@@ -2,40 +2,8 @@ using Arcshot.Engine;
 
 namespace Arcshot.Engine.Tests.Preferences;
 
-public sealed class StoreRecoveryTests : IDisposable
+public sealed class StoreRecoveryTests : StoreFolderTest
 {
-    readonly TempFolder folder = new();
-    readonly LogCapture log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
-
-    string Main => folder.File(PreferencesStore.FileName);
-    string Backup => folder.File(PreferencesStore.BackupName);
-    string Temp => folder.File(PreferencesStore.TempName);
-
-    /// <summary>Saves "level" = 1, 2, ... up to <paramref name="saves"/>, one flush each: the main file then holds the last, the backup the one before.</summary>
-    void SaveLevels(int saves)
-    {
-        using var store = PreferencesStore.Open(folder.Path);
-        for (int level = 1; level <= saves; level++)
-        {
-            store.SetInt("level", level);
-            store.SetString("note", $"level {level} reached");
-            store.Flush();
-        }
-    }
-
-    static long GenerationOf(string path)
-    {
-        var contents = PreferencesFile.Read(path, out var problem);
-        Assert.True(contents != null, $"{Path.GetFileName(path)} is not intact: {problem}");
-        return contents.Generation;
-    }
-
     public enum Damage { TruncatedBody, TruncatedHeader, FlippedByte, ExtraBytes, Empty, WrongMagic, Garbage }
 
     static void Apply(Damage damage, string path)
@@ -143,7 +111,7 @@ public sealed class StoreRecoveryTests : IDisposable
 
             // The next save goes on from there; the recovered file is now the backup.
             store.SetInt("level", 4);
-            store.Flush();
+            store.FlushNow();
             Assert.Equal(4, GenerationOf(Main));
             Assert.Equal(3, GenerationOf(Backup));
         }

@@ -61,3 +61,39 @@ public sealed class LogCapture : IDisposable
         Log.ToStandardError = wasToStandardError;
     }
 }
+
+/// <summary>A test on a data folder of its own with the log captured, and the saves most such tests start from.</summary>
+public abstract class StoreFolderTest : IDisposable
+{
+    protected readonly TempFolder folder = new();
+    protected readonly LogCapture log = new();
+
+    public void Dispose()
+    {
+        log.Dispose();
+        folder.Dispose();
+    }
+
+    protected string Main => folder.File(PreferencesStore.FileName);
+    protected string Backup => folder.File(PreferencesStore.BackupName);
+    protected string Temp => folder.File(PreferencesStore.TempName);
+
+    /// <summary>Saves "level" = 1, 2, ... up to <paramref name="saves"/>, one write each: the main file then holds the last, the backup the one before.</summary>
+    protected void SaveLevels(int saves)
+    {
+        using var store = PreferencesStore.Open(folder.Path);
+        for (int level = 1; level <= saves; level++)
+        {
+            store.SetInt("level", level);
+            store.SetString("note", $"level {level} reached");
+            store.FlushNow();
+        }
+    }
+
+    protected static long GenerationOf(string path)
+    {
+        var contents = PreferencesFile.Read(path, out var problem);
+        Assert.True(contents != null, $"{System.IO.Path.GetFileName(path)} is not intact: {problem}");
+        return contents.Generation;
+    }
+}

@@ -134,14 +134,14 @@ public class StoreValuesTests
         Assert.False(File.Exists(folder.File(PreferencesStore.FileName)));
         Assert.True(store.Dirty);
 
-        store.Flush();
+        store.FlushNow();
         Assert.False(store.Dirty);
         Assert.Contains("coins", File.ReadAllText(folder.File(PreferencesStore.FileName)));
         var written = File.GetLastWriteTimeUtc(folder.File(PreferencesStore.FileName));
         long generation = store.Generation;
 
         store.SetInt("coins", 10);  // the same value: nothing to write
-        store.Flush();
+        store.FlushNow();
         Assert.Equal(generation, store.Generation);
         Assert.Equal(written, File.GetLastWriteTimeUtc(folder.File(PreferencesStore.FileName)));
     }
@@ -158,13 +158,13 @@ public class StoreValuesTests
             PlayerPrefs.SetInt("best", 42);
             Directory.Delete(folder.Path, true);  // the folder vanished under the running game
 
-            PlayerPrefs.Save();
+            PlayerPrefs.SaveNow();
             Assert.True(log.Any("saved progress could not be written"), log.All);
             Assert.Equal(42, PlayerPrefs.GetInt("best"));
             Assert.True(store.Dirty);
 
             Directory.CreateDirectory(folder.Path);
-            PlayerPrefs.Save();
+            PlayerPrefs.SaveNow();
             Assert.False(store.Dirty);
             Assert.Contains("\"best\": 42", File.ReadAllText(folder.File(PreferencesStore.FileName)));
         }

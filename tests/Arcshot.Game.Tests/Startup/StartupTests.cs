@@ -26,8 +26,10 @@ public class StartupTests
         Assert.Equal(new[] { 0 }, IntArrayPrefs.Get("BowUnlocked"));
         Assert.True(DateText.TryRead(store.GetString("LastOpenDay"), out var day));
         Assert.Equal(DateTime.Today, day);
-        // They are on disk already: a crash in the first second keeps them.
+        // They are on their way to disk (the store's writer thread writes them within
+        // milliseconds): a crash in the first second keeps them.
         Assert.False(store.Dirty);
+        store.WaitForDisk();
         Assert.True(File.Exists(Path.Combine(game.DataDir, PreferencesStore.FileName)));
     }
 
