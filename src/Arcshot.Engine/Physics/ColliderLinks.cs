@@ -43,6 +43,7 @@ internal static class ColliderLinks
         var go = c.gameObject;
         if (go.transformVersion != c.syncedVersion)
         {
+            world.profile.collidersRefreshed++;
             Resolve(world, c);
             if (c.owner != null && go.transformVersion != c.syncedVersion)
             {
@@ -99,6 +100,7 @@ internal static class ColliderLinks
     static void Build(PhysicsWorld world, Collider2D c)
     {
         var owner = c.owner;
+        world.profile.collidersRebuilt++;
         DestroyPieces(c);
         var placement = Placement(owner, c.gameObject);
         c.shapeMatrix = placement;

@@ -51,13 +51,21 @@ internal sealed class TriggerContacts
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.body.Enabled && IsSwept(b)) SweepBody(b);
+            if (b.body.Enabled && IsSwept(b))
+            {
+                world.profile.bodiesSwept++;
+                SweepBody(b);
+            }
         }
         var colliders = world.colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.isTrigger && c.owner != null && c.owner.body.Enabled && !IsSwept(c.owner)) OverlapsWhereItStands(c);
+            if (c.isTrigger && c.owner != null && c.owner.body.Enabled && !IsSwept(c.owner))
+            {
+                world.profile.triggersTested++;
+                OverlapsWhereItStands(c);
+            }
         }
         try { Deliver(); }
         finally
