@@ -34,18 +34,22 @@ public static class RealMatchBench
         public double census;
     }
 
-    /// <summary>Counts arrows that stick into a body part (head hits apart); added to the fighter templates, so every fighter carries one per part.</summary>
+    /// <summary>
+    /// Counts arrows that stick into a body part (head hits apart). It rides on the arrows (added
+    /// to their templates and to the arrows already made), so that body parts, which hear no
+    /// trigger reports in the game, do not start hearing them for the benchmark.
+    /// </summary>
     sealed class HitCounter : Component
     {
         public static long hits, headHits;
 
         protected internal override void OnTriggerEnter(Collider2D other)
         {
-            var arrow = other.gameObject.GetComponent<Arrow>();
-            // The arrow's own rules ran first: an arrow that stuck into this part is a hit.
-            if (arrow == null || arrow.gameObject.Parent != gameObject) return;
+            // The arrow's own rules ran first: an arrow that stuck into a body part is a hit.
+            var part = other.gameObject;
+            if (gameObject.Parent != part || part.GetComponent<BodyPart>() == null) return;
             hits++;
-            if (gameObject.Name == GameTags.Head) headHits++;
+            if (part.Name == GameTags.Head) headHits++;
         }
     }
 
@@ -206,9 +210,7 @@ public static class RealMatchBench
             Console.Error.WriteLine("real: the game scene did not load");
             return 1;
         }
-        AddHitCounters(m.playerTemplate);
-        AddHitCounters(m.enemyTemplate);
-        AddHitCounters(m.bossTemplate);
+        AddHitCounters(m);
         // The driver's first frame presses the campaign button, as the development flag does.
         GameObject.Create("DebugMatchDriver").AddComponent<DebugMatchDriver>();
 
@@ -226,6 +228,8 @@ public static class RealMatchBench
         events = new Events();
         events.Prime();
         var stats = new Stats();
+        long jitted0 = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var jitTime0 = System.Runtime.JitInfo.GetCompilationTime();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         var process = Process.GetCurrentProcess();
         var cpu0 = process.TotalProcessorTime;
@@ -239,6 +243,9 @@ public static class RealMatchBench
         double cpu = (process.TotalProcessorTime - cpu0).TotalSeconds;
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated0;
         Physics2D.profileSteps = false;
+        long jitted = System.Runtime.JitInfo.GetCompiledMethodCount() - jitted0;
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime() - jitTime0;
+        Console.WriteLine($"  jit: {jitted} methods compiled while measured ({jitTime.TotalMilliseconds:0} ms)");
 
         Report(s, events, stats, profile, game, cpu, wall.Elapsed.TotalSeconds, allocated,
             GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
@@ -336,6 +343,10 @@ public static class RealMatchBench
             kinds[k] = kinds.GetValueOrDefault(k) + 1;
         }
         foreach (var kv in kinds.OrderBy(k => k.Key, StringComparer.Ordinal)) Console.WriteLine($"      {kv.Value} x {kv.Key}");
+        if (Environment.GetEnvironmentVariable("CENSUS_AWAKE") == "1")
+            foreach (var b in w.bodies)
+                if (b.body.Enabled && b.body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic && b.body.Awake)
+                    Console.WriteLine($"        {b.frame.Name} at {b.body.Position.X:0.000},{b.body.Position.Y:0.000} v {b.body.LinearVelocity.X:0.0000},{b.body.LinearVelocity.Y:0.0000} w {b.body.AngularVelocity:0.0000} contacts {CountContacts(b.body)}");
         int triggers = 0, parked = 0;
         foreach (var c in w.colliders)
         {
@@ -345,13 +356,24 @@ public static class RealMatchBench
         Console.WriteLine($"  t={Time.timeAsDouble:0}: bodies {w.bodies.Count} listed ({w.aether.BodyList.Count} in the library), {enabled} on: dynamic {dynamicAwake} awake {dynamicAsleep} asleep, kinematic {kinematic}, static {statics}; swept {sweptEnabled}/{swept}; colliders {w.colliders.Count} ({triggers} triggers, {parked} parked); contacts {w.aether.ContactCount}; fighters {Manager.instance.characterTF.ChildCount}");
     }
 
-    static void AddHitCounters(GameObject template)
+    static int CountContacts(nkast.Aether.Physics2D.Dynamics.Body body)
     {
-        if (template == null) return;
-        var parts = new List<BodyPart>();
-        template.GetComponentsInChildren(parts, includeInactive: true);
-        foreach (var p in parts)
-            if (p.gameObject.GetComponent<HitCounter>() == null) p.gameObject.AddComponent<HitCounter>();
+        int n = 0;
+        for (var e = body.ContactList; e != null; e = e.Next) if (e.Contact.IsTouching) n++;
+        return n;
+    }
+
+    static void AddHitCounters(Manager m)
+    {
+        var arrows = new List<Arrow>();
+        foreach (var bow in m.bows)
+        {
+            var template = bow.GetComponent<BowScript>()?.Arrow;
+            if (template != null) template.GetComponentsInChildren(arrows, includeInactive: true);
+        }
+        foreach (var root in SceneManager.ActiveScene.Roots) root.GetComponentsInChildren(arrows, includeInactive: true);
+        foreach (var a in arrows)
+            if (a.gameObject.GetComponent<HitCounter>() == null) a.gameObject.AddComponent<HitCounter>();
     }
 
     static void Report(Settings s, Events e, Stats st, PhysicsStepProfile p, double game, double cpu, double wall,

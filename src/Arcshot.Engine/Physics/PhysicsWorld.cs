@@ -85,11 +85,26 @@ internal sealed class PhysicsWorld
     public void SyncTransforms()
     {
         if (structureChanged) ResolveAllColliders();
+        int pushed = 0;
+        PhysicsBody lastPushed = null;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.body.Enabled && b.PushIfChanged()) profile.bodiesPushed++;
+            if (b.body.Enabled && b.PushIfChanged(findContacts: false))
+            {
+                pushed++;
+                lastPushed = b;
+            }
         }
+        // One look for new solid contacts for all the bodies placed (the library looks on every
+        // placing that is not told otherwise, and only a placing can ask it to).
+        if (lastPushed != null)
+        {
+            var body = lastPushed.body;
+            var p = body.Position;
+            body.SetTransform(ref p, body.Rotation);
+        }
+        profile.bodiesPushed += pushed;
         for (int i = 0; i < colliders.Count; i++) ColliderLinks.Refresh(this, colliders[i]);
         SyncJoints();
     }
