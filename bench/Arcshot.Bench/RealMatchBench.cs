@@ -227,7 +227,7 @@ public static class RealMatchBench
         HitCounter.hits = HitCounter.headHits = 0;
         events = new Events();
         events.Prime();
-        var stats = new Stats();
+        var stats = new Stats { lastSteps = profile.steps };
         long jitted0 = System.Runtime.JitInfo.GetCompiledMethodCount();
         var jitTime0 = System.Runtime.JitInfo.GetCompilationTime();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
@@ -254,6 +254,9 @@ public static class RealMatchBench
 
     sealed class Stats
     {
+        /// <summary>Physics time of frames that ran exactly one step: the spread of single steps.</summary>
+        public readonly List<double> singleSteps = new(1 << 16);
+        public long lastSteps, lastTicks;
         public FrameBytes all, quiet, spawn, save, both;
         public long largestFrame = -1, largestFrameNumber;
         public string largestFrameKind = "";
@@ -273,7 +276,16 @@ public static class RealMatchBench
             host.Frame(host.Options.FrameTime);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             events.Observe(stats != null);
-            if (stats != null) Count(stats, events, bytes);
+            if (stats != null)
+            {
+                Count(stats, events, bytes);
+                var p = Physics2D.stepProfile;
+                long ticks = p.syncTicks + p.controlTicks + p.solverTicks + p.writeBackTicks + p.triggerTicks;
+                if (p.steps - stats.lastSteps == 1 && stats.singleSteps.Count < stats.singleSteps.Capacity)
+                    stats.singleSteps.Add(PhysicsStepProfile.Microseconds(ticks - stats.lastTicks));
+                stats.lastSteps = p.steps;
+                stats.lastTicks = ticks;
+            }
             if (Time.timeAsDouble >= nextCensus)
             {
                 PrintCensus();
@@ -387,6 +399,12 @@ public static class RealMatchBench
         Console.WriteLine($"  frame: {F(wall * 1e6 / Math.Max(1, e.frames), "0.0")} us per frame (wall), {e.frames} frames");
         double step = p.PerStep(p.syncTicks + p.controlTicks + p.solverTicks + p.writeBackTicks + p.triggerTicks);
         Console.WriteLine($"  physics step: {F(step, "0.00")} us over {p.steps} steps: collider sync {F(p.PerStep(p.syncTicks), "0.00")}, controls {F(p.PerStep(p.controlTicks), "0.00")}, Aether step {F(p.PerStep(p.solverTicks), "0.00")}, write-back {F(p.PerStep(p.writeBackTicks), "0.00")}, trigger sweeps {F(p.PerStep(p.triggerTicks), "0.00")}");
+        if (st.singleSteps.Count > 0)
+        {
+            st.singleSteps.Sort();
+            double Pct(double q) => st.singleSteps[Math.Min(st.singleSteps.Count - 1, (int)(q * st.singleSteps.Count))];
+            Console.WriteLine($"  single steps: median {F(Pct(0.5), "0.00")} us, 90th percentile {F(Pct(0.9), "0.00")} us, 99th {F(Pct(0.99), "0.00")} us, largest {F(st.singleSteps[^1], "0")} us");
+        }
         double n = Math.Max(1, p.steps);
         Console.WriteLine($"  physics work per step: {F(p.bodiesPushed / n, "0.0")} bodies pushed, {F(p.collidersRefreshed / n, "0.0")} colliders refreshed, {F(p.collidersRebuilt / n, "0.00")} rebuilt, {F(p.bodiesSwept / n, "0.0")} bodies swept, {F(p.triggersTested / n, "0.0")} standing triggers tested, {F(p.posesWritten / n, "0.0")} poses written");
         Console.WriteLine($"  allocation: {F(allocated / (double)Math.Max(1, e.frames), "0")} B per frame (whole process), {F(st.all.bytes / (double)Math.Max(1, st.all.frames), "0")} B per frame on the game thread; largest frame {st.largestFrame} B ({st.largestFrameKind}); GCs gen0 {gen0}, gen1 {gen1}, gen2 {gen2}");

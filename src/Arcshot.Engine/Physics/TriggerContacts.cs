@@ -225,7 +225,7 @@ internal sealed class TriggerContacts
                 if (listens)
                 {
                     world.profile.triggersTested++;
-                    AroundMovedListener(c);
+                    AroundMoved(c, quietListenersOnly: false);
                 }
                 else movedSilent.Add(c);
             }
@@ -239,11 +239,16 @@ internal sealed class TriggerContacts
         }
         else
         {
-            for (int i = 0; i < movedSilent.Count; i++) MovedSilentByQuery(movedSilent[i]);
+            for (int i = 0; i < movedSilent.Count; i++) AroundMoved(movedSilent[i], quietListenersOnly: true);
         }
     }
 
-    void AroundMovedListener(Collider2D self)
+    /// <summary>
+    /// Tests a moved collider against what the world holds around it: everything, for one that
+    /// hears reports; only the listeners that stood still, for one that does not (moved
+    /// listeners find that pair themselves).
+    /// </summary>
+    void AroundMoved(Collider2D self, bool quietListenersOnly)
     {
         var body = self.owner.body;
         var position = body.Position.ToNumerics();
@@ -259,8 +264,12 @@ internal sealed class TriggerContacts
                 var fx = candidates[i];
                 var other = fx.Tag as Collider2D;
                 if (!Qualifies(self, other) || other.owner.sweptThisStep) continue;
+                if (quietListenersOnly)
+                {
+                    if (other.owner.triggerChanged || !Listens(other)) continue;
+                }
                 // Two moved listeners meet once, from the side with the smaller id.
-                if (other.owner.triggerChanged && other.id < self.id && Listens(other)) continue;
+                else if (other.owner.triggerChanged && other.id < self.id && Listens(other)) continue;
                 TestStanding(self, other, fx);
             }
         }
@@ -300,28 +309,6 @@ internal sealed class TriggerContacts
                 var other = quietListeners[q.listener];
                 if (!Qualifies(self, other)) continue;
                 TestStanding(self, other, q.fixture);
-            }
-        }
-    }
-
-    void MovedSilentByQuery(Collider2D self)
-    {
-        var body = self.owner.body;
-        var position = body.Position.ToNumerics();
-        float angle = body.Rotation;
-        var fixtures = self.fixtures;
-        for (int f = 0; f < fixtures.Count; f++)
-        {
-            pieceA.Load(fixtures[f].Shape, position, angle);
-            pieceA.GetBounds(out var min, out var max);
-            Query(min, max);
-            for (int i = 0; i < candidates.Count; i++)
-            {
-                var fx = candidates[i];
-                var other = fx.Tag as Collider2D;
-                // Only listeners that stood still: moved ones found this pair themselves.
-                if (!Qualifies(self, other) || other.owner.sweptThisStep || other.owner.triggerChanged || !Listens(other)) continue;
-                TestStanding(self, other, fx);
             }
         }
     }
@@ -378,6 +365,8 @@ internal sealed class TriggerContacts
         for (int c = 0; c < own.Count; c++)
         {
             var self = own[c];
+            // Switched off with its pieces kept: it touches nothing.
+            if (self.parked) continue;
             var fixtures = self.fixtures;
             for (int f = 0; f < fixtures.Count; f++)
             {
