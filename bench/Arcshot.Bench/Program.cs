@@ -3,8 +3,9 @@ using Arcshot.Engine;
 namespace Arcshot.Bench;
 
 /// <summary>
-/// Benchmarks: dotnet run -c Release --project bench/Arcshot.Bench [-- all|engine|match|minute]
-/// Each one runs headless and reports the time per frame and the bytes allocated per frame in steady state.
+/// Benchmarks: dotnet run -c Release --project bench/Arcshot.Bench [-- all|engine|match|minute|real]
+/// Each one runs headless and reports the time per frame and the bytes allocated per frame in steady state;
+/// "real" plays real campaign matches (see <see cref="RealMatchBench"/>).
 /// </summary>
 public static class Program
 {
@@ -21,9 +22,15 @@ public static class Program
             else MatchBench.Run(args.Contains("--alloc"));
             any = true;
         }
+        if (which is "all" or "real")
+        {
+            int code = RealMatchBench.Run(which == "all" ? Array.Empty<string>() : args);
+            if (code != 0) return code;
+            any = true;
+        }
         if (!any)
         {
-            Console.Error.WriteLine($"unknown benchmark '{which}'; known: all, engine, match, minute");
+            Console.Error.WriteLine($"unknown benchmark '{which}'; known: all, engine, match, minute, real");
             return 2;
         }
         return 0;

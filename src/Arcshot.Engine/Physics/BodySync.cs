@@ -100,6 +100,7 @@ internal sealed class BodySync
             }
             if (body.Position != b.stepStartPosition || body.Rotation != b.stepStartAngle) AddMoved(b);
         }
+        world.profile.posesWritten += movedCount;
         SortMovedByDepth();
         for (int i = 0; i < movedCount; i++) moved[i].WriteBack();
         // Versions are taken once every write is done: a parent's write changes its children's.

@@ -39,6 +39,10 @@ public abstract class Collider2D : Component
     [NonSerialized] internal List<Fixture> fixtures;
     [NonSerialized] internal int id;
     [NonSerialized] internal int syncedVersion;
+    /// <summary>Transform version of the object less its body's, when the pieces were last placed: unchanged while only the body (or what is above it) moved.</summary>
+    [NonSerialized] internal int syncedOffset;
+    /// <summary>The body's scale version when the pieces were last placed.</summary>
+    [NonSerialized] internal int syncedScaleVersion;
     [NonSerialized] internal Matrix3x2 shapeMatrix;
     [NonSerialized] internal bool shapeChanged;
     [NonSerialized] internal int filterLayer;
@@ -46,6 +50,10 @@ public abstract class Collider2D : Component
     [NonSerialized] internal int queryStamp;
     /// <summary>Switched off with its pieces kept on its body (touching nothing), so that showing it again costs no rebuild.</summary>
     [NonSerialized] internal bool parked;
+    // Whether a component on its object or its body's object hears trigger reports, and what that was read from.
+    [NonSerialized] internal bool listens, listenValid;
+    [NonSerialized] internal int listenCount, listenBodyCount;
+    [NonSerialized] internal Component listenLast, listenBodyLast;
 
     /// <summary>Adds the outline's convex pieces, mapped through <paramref name="toBody"/>.</summary>
     internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> output);

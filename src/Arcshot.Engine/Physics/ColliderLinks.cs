@@ -41,24 +41,52 @@ internal static class ColliderLinks
     public static void Refresh(PhysicsWorld world, Collider2D c)
     {
         var go = c.gameObject;
-        if (go.transformVersion != c.syncedVersion)
-        {
-            Resolve(world, c);
-            if (c.owner != null && go.transformVersion != c.syncedVersion)
-            {
-                if (!NearlyEqual(Placement(c.owner, go), c.shapeMatrix)) Build(world, c);
-                c.syncedVersion = go.transformVersion;
-            }
-        }
+        if (go.transformVersion != c.syncedVersion) RefreshPlacement(world, c);
         if (c.owner == null) return;
         if (c.shapeChanged) Build(world, c);
         if (c.filterLayer != go.Layer || c.filterVersion != world.layers.Version) ApplyFilter(world, c);
+    }
+
+    static void RefreshPlacement(PhysicsWorld world, Collider2D c)
+    {
+        var go = c.gameObject;
+        var owner = c.owner;
+        // Only the body or what is above it moved (every move of an object also counts on all
+        // below it, so the difference of the two versions stands still): the pieces still sit
+        // where they were on the body, unless its scale or mirror changed. Static colliders
+        // take the long way: a new parent may have put a body above them.
+        if (owner != null && owner.rigidbody != null && go.transformVersion - owner.frame.transformVersion == c.syncedOffset)
+        {
+            // A body out of the simulation reads its scale again when it comes back; look then.
+            if (!owner.body.Enabled) return;
+            if (owner.scaleVersion == c.syncedScaleVersion)
+            {
+                c.syncedVersion = go.transformVersion;
+                return;
+            }
+        }
+        world.profile.collidersRefreshed++;
+        Resolve(world, c);
+        owner = c.owner;
+        if (owner != null && go.transformVersion != c.syncedVersion)
+        {
+            if (!NearlyEqual(Placement(owner, go), c.shapeMatrix)) Build(world, c);
+            else MarkPlaced(c);
+        }
+    }
+
+    static void MarkPlaced(Collider2D c)
+    {
+        c.syncedVersion = c.gameObject.transformVersion;
+        c.syncedOffset = c.syncedVersion - c.owner.frame.transformVersion;
+        c.syncedScaleVersion = c.owner.scaleVersion;
     }
 
     /// <summary>Keeps the pieces on their body but lets them touch nothing.</summary>
     public static void Park(Collider2D c)
     {
         c.parked = true;
+        if (c.owner != null) c.owner.contactVersion++;
         for (int i = 0; i < c.fixtures.Count; i++)
         {
             var f = c.fixtures[i];
@@ -73,6 +101,7 @@ internal static class ColliderLinks
         c.parked = false;
         var owner = c.owner;
         if (owner == null) return;
+        owner.contactVersion++;
         DestroyPieces(c);
         owner.colliders.Remove(c);
         c.owner = null;
@@ -85,6 +114,7 @@ internal static class ColliderLinks
         int layer = c.gameObject.Layer;
         c.filterLayer = layer;
         c.filterVersion = world.layers.Version;
+        if (c.owner != null) c.owner.contactVersion++;
         if (c.fixtures == null) return;
         var category = (Category)LayerMask.Of(layer);
         var collidesWith = (Category)world.layers.MaskOf(layer);
@@ -99,10 +129,12 @@ internal static class ColliderLinks
     static void Build(PhysicsWorld world, Collider2D c)
     {
         var owner = c.owner;
+        world.profile.collidersRebuilt++;
         DestroyPieces(c);
+        owner.contactVersion++;
         var placement = Placement(owner, c.gameObject);
         c.shapeMatrix = placement;
-        c.syncedVersion = c.gameObject.transformVersion;
+        MarkPlaced(c);
         c.shapeChanged = false;
         shapeScratch.Clear();
         c.BuildShapes(placement, shapeScratch);

@@ -49,6 +49,12 @@ public static class Physics2D
     /// <summary>World gravity in units per second squared.</summary>
     public static Vector2 gravity { get; set; } = DefaultGravity;
 
+    /// <summary>Times the parts of every physics step into <see cref="stepProfile"/> (benchmarks).</summary>
+    public static bool profileSteps { get; set; }
+
+    /// <summary>What the physics steps of the running host did so far, and with <see cref="profileSteps"/> how long it took.</summary>
+    public static PhysicsStepProfile stepProfile => World.profile;
+
     /// <summary>Whether queries find trigger colliders.</summary>
     public static bool queriesHitTriggers { get; set; } = true;
 
@@ -129,6 +135,7 @@ public static class Physics2D
     {
         gravity = DefaultGravity;
         queriesHitTriggers = true;
+        profileSteps = false;
         world = new PhysicsWorld();
     }
 }

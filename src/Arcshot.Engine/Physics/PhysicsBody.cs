@@ -35,6 +35,17 @@ internal sealed class PhysicsBody
     /// <summary>Live in the world list (component live); the body may still be switched off by <c>simulated</c>.</summary>
     public bool listed;
 
+    /// <summary>Grows whenever something a trigger test depends on changes apart from the pose: pieces, filters, on/off.</summary>
+    public int contactVersion;
+    /// <summary>Pose and <see cref="contactVersion"/> when the trigger pass last looked at this body.</summary>
+    public AVector2 triggerPosition;
+    public float triggerAngle;
+    public int triggerContactVersion = -1;
+    /// <summary>Set by the trigger pass: the body moved or changed since the pass before, so its pairs are tested again.</summary>
+    public bool triggerChanged;
+    /// <summary>Set by the trigger pass: its triggers are swept along this step's path.</summary>
+    public bool sweptThisStep;
+
     public PhysicsBody(World world, GameObject frame, Rigidbody2D rigidbody)
     {
         this.frame = frame;
@@ -64,6 +75,7 @@ internal sealed class PhysicsBody
         var rb = rigidbody;
         if (rb == null)
         {
+            if (body.Enabled != listed) contactVersion++;
             body.Enabled = listed;
             return;
         }
@@ -78,6 +90,8 @@ internal sealed class PhysicsBody
             // A freed body starts from where its object is now, not from the last pushed pose.
             PushIfChanged();
             body.BodyType = type;
+            // Static pairs never report: a change of type may start or end pairs.
+            contactVersion++;
             if (type != BodyType.Dynamic)
             {
                 body.LinearVelocity = AVector2.Zero;
@@ -94,6 +108,7 @@ internal sealed class PhysicsBody
         {
             if (enabled) PushIfChanged();
             body.Enabled = enabled;
+            contactVersion++;
         }
         ApplyMass();
     }
@@ -121,14 +136,21 @@ internal sealed class PhysicsBody
         if (area <= 0) body.Mass = mass;
     }
 
-    /// <summary>Moves the body to its object when the object moved since physics last wrote it.</summary>
-    public bool PushIfChanged()
+    /// <summary>
+    /// Moves the body to its object when the object moved since physics last wrote it. With
+    /// <paramref name="findContacts"/> false the caller looks for the new solid contacts itself,
+    /// once for many bodies.
+    /// </summary>
+    public bool PushIfChanged(bool findContacts = true)
     {
         if (frame.transformVersion == syncedVersion) return false;
         ReadFrame(out var pos, out float angle);
-        body.SetTransform(ref pos, angle);
+        if (findContacts) body.SetTransform(ref pos, angle);
+        else body.SetTransformIgnoreContacts(ref pos, angle);
         syncedVersion = frame.transformVersion;
-        if (!Dynamic) WakeTouching();
+        // A sleeping body moved by code must fall from where it was put.
+        if (Dynamic) body.Awake = true;
+        else WakeTouching();
         return true;
     }
 

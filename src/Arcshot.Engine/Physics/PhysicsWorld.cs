@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -21,6 +22,7 @@ internal sealed class PhysicsWorld
     public readonly BodySync sync;
     public readonly TriggerContacts triggers;
     public readonly PhysicsQueries queries;
+    public readonly PhysicsStepProfile profile = new();
 
     bool structureChanged;
     int nextColliderId;
@@ -44,6 +46,12 @@ internal sealed class PhysicsWorld
 
     public void Step(float dt)
     {
+        profile.steps++;
+        if (Physics2D.profileSteps)
+        {
+            ProfiledStep(dt);
+            return;
+        }
         aether.Gravity = Physics2D.gravity.ToAether();
         SyncTransforms();
         sync.BeforeStep(dt);
@@ -52,15 +60,51 @@ internal sealed class PhysicsWorld
         triggers.Run();
     }
 
+    void ProfiledStep(float dt)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        aether.Gravity = Physics2D.gravity.ToAether();
+        SyncTransforms();
+        long t1 = Stopwatch.GetTimestamp();
+        sync.BeforeStep(dt);
+        long t2 = Stopwatch.GetTimestamp();
+        aether.Step(dt);
+        long t3 = Stopwatch.GetTimestamp();
+        sync.AfterStep();
+        long t4 = Stopwatch.GetTimestamp();
+        triggers.Run();
+        long t5 = Stopwatch.GetTimestamp();
+        profile.syncTicks += t1 - t0;
+        profile.controlTicks += t2 - t1;
+        profile.solverTicks += t3 - t2;
+        profile.writeBackTicks += t4 - t3;
+        profile.triggerTicks += t5 - t4;
+    }
+
     /// <summary>Brings the world up to date with the scene: links, transforms, shapes, filters, joints.</summary>
     public void SyncTransforms()
     {
         if (structureChanged) ResolveAllColliders();
+        int pushed = 0;
+        PhysicsBody lastPushed = null;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.body.Enabled) b.PushIfChanged();
+            if (b.body.Enabled && b.PushIfChanged(findContacts: false))
+            {
+                pushed++;
+                lastPushed = b;
+            }
         }
+        // One look for new solid contacts for all the bodies placed (the library looks on every
+        // placing that is not told otherwise, and only a placing can ask it to).
+        if (lastPushed != null)
+        {
+            var body = lastPushed.body;
+            var p = body.Position;
+            body.SetTransform(ref p, body.Rotation);
+        }
+        profile.bodiesPushed += pushed;
         for (int i = 0; i < colliders.Count; i++) ColliderLinks.Refresh(this, colliders[i]);
         SyncJoints();
     }

@@ -369,6 +369,10 @@ public sealed partial class BowScript : Component
         if (arrow == null || arrow.isFly) return;
         go.SetParent(null, true);
         arrow.isFree = true;
+        // It lies where it fell for as long as a stuck arrow stays, then goes back to the pool
+        // (it has left its shooter, so nothing else would ever return it).
+        arrow.isReset = true;
+        arrow.curTime = 0f;
         if (arrow.dropShape != null) arrow.dropShape.enabled = true;
         if (arrow.rigid == null) return;
         arrow.rigid.bodyType = RigidbodyType2D.Dynamic;

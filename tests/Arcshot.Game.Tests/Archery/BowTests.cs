@@ -158,6 +158,21 @@ public class BowDrawTests
         Assert.Null(nocked.Parent);
         Assert.False(arrow.isFly);
     }
+
+    [Fact]
+    public void A_dropped_arrow_lies_as_long_as_a_stuck_arrow_and_then_goes_back_to_the_pool()
+    {
+        using var kit = BowMatch.With(0);
+        var enemy = kit.Enemies[0];
+        var nocked = enemy.bow.currentArrow;
+        var arrow = nocked.GetComponent<Arrow>();
+        MatchTestKit.Kill(enemy);
+        kit.RunSeconds(BowScript.ReleaseDelay + arrow.timeReset - 0.2);
+        Assert.True(ObjectPool.IsSpawned(nocked) && arrow.isFree);
+        kit.RunSeconds(0.4);
+        // Gone from the field (the pool may already have handed it to a new archer).
+        Assert.False(ObjectPool.IsSpawned(nocked) && arrow.isFree);
+    }
 }
 
 public class ReleaseTests
