@@ -7,7 +7,7 @@ namespace Arcshot.Game;
 /// </summary>
 public static class BackdropOrder
 {
-    public const int SkyBands = 0;
+    public const int Sky = 0;
     /// <summary>Sun, moon, stars, birds.</summary>
     public const int SkyLights = 10;
     public const int FarLand = 20;
