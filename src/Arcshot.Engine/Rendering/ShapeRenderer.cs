@@ -143,9 +143,6 @@ public sealed class ShapeRenderer : RendererComponent
         if (drawEdge) StrokeLoop(geometry, outline, edgeWidth, edge, toPicture);
     }
 
-    // Band k of a gradient runs from stop k - 1 to stop k; the first band starts at 0 and the last ends at 1.
-    int GradientBands => gradient.Length + 1;
-
     float StopAt(int k)
     {
         if (k < 0) return 0f;
@@ -156,27 +153,52 @@ public sealed class ShapeRenderer : RendererComponent
 
     Rgba32 GradientColorAt(int k) => Rgba32.From(gradient[Math.Clamp(k, 0, gradient.Length - 1)] * color);
 
+    /// <summary>
+    /// Walks a gradient's bands, skipping empty ones: band k runs from stop k − 1 to stop k, the
+    /// first from 0 and the last to 1, so the end colours carry on past the end stops.
+    /// </summary>
+    struct GradientBand
+    {
+        readonly ShapeRenderer shape;
+        int k;
+        public float from, to;
+        public Rgba32 fromColor, toColor;
+
+        public GradientBand(ShapeRenderer shape)
+        {
+            this.shape = shape;
+            k = -1;
+            from = 0f;
+            fromColor = default;
+            to = shape.StopAt(k);
+            toColor = shape.GradientColorAt(k);
+        }
+
+        public bool Next()
+        {
+            while (++k <= shape.gradient.Length)
+            {
+                from = to;
+                fromColor = toColor;
+                to = MathF.Max(shape.StopAt(k), from);
+                toColor = shape.GradientColorAt(k);
+                if (to > from) return true;
+            }
+            return false;
+        }
+    }
+
     void DrawVerticalGradient(GeometryBuffer geometry, in Matrix3x2 toPicture)
     {
         var lo = offset - size * 0.5f;
-        float height = size.Y;
-        float from = StopAt(-1);
-        var fromColor = GradientColorAt(-1);
-        for (int k = 0; k < GradientBands; k++)
+        for (var band = new GradientBand(this); band.Next();)
         {
-            float to = MathF.Max(StopAt(k), from);
-            var toColor = GradientColorAt(k);
-            if (to > from)
-            {
-                float y0 = lo.Y + height * from, y1 = lo.Y + height * to;
-                geometry.Quad(
-                    Vector2.Transform(new Vector2(lo.X, y0), toPicture), fromColor,
-                    Vector2.Transform(new Vector2(lo.X + size.X, y0), toPicture), fromColor,
-                    Vector2.Transform(new Vector2(lo.X + size.X, y1), toPicture), toColor,
-                    Vector2.Transform(new Vector2(lo.X, y1), toPicture), toColor);
-            }
-            from = to;
-            fromColor = toColor;
+            float y0 = lo.Y + size.Y * band.from, y1 = lo.Y + size.Y * band.to;
+            geometry.Quad(
+                Vector2.Transform(new Vector2(lo.X, y0), toPicture), band.fromColor,
+                Vector2.Transform(new Vector2(lo.X + size.X, y0), toPicture), band.fromColor,
+                Vector2.Transform(new Vector2(lo.X + size.X, y1), toPicture), band.toColor,
+                Vector2.Transform(new Vector2(lo.X, y1), toPicture), band.toColor);
         }
     }
 
@@ -184,25 +206,14 @@ public sealed class ShapeRenderer : RendererComponent
     void DrawRadialGradient(GeometryBuffer geometry, ReadOnlySpan<Vector2> rim, Vector2 centre)
     {
         int n = rim.Length;
-        float from = StopAt(-1);
-        var fromColor = GradientColorAt(-1);
-        for (int k = 0; k < GradientBands; k++)
-        {
-            float to = MathF.Max(StopAt(k), from);
-            var toColor = GradientColorAt(k);
-            if (to > from)
+        for (var band = new GradientBand(this); band.Next();)
+            for (int i = 0; i < n; i++)
             {
-                for (int i = 0; i < n; i++)
-                {
-                    var a = rim[i] - centre;
-                    var b = rim[(i + 1) % n] - centre;
-                    if (from <= 0f) geometry.Triangle(centre, fromColor, centre + a * to, toColor, centre + b * to, toColor);
-                    else geometry.Quad(centre + a * from, fromColor, centre + a * to, toColor, centre + b * to, toColor, centre + b * from, fromColor);
-                }
+                var a = rim[i] - centre;
+                var b = rim[(i + 1) % n] - centre;
+                if (band.from <= 0f) geometry.Triangle(centre, band.fromColor, centre + a * band.to, band.toColor, centre + b * band.to, band.toColor);
+                else geometry.Quad(centre + a * band.from, band.fromColor, centre + a * band.to, band.toColor, centre + b * band.to, band.toColor, centre + b * band.from, band.fromColor);
             }
-            from = to;
-            fromColor = toColor;
-        }
     }
 
     /// <summary>The outline of the convex kinds, in local units.</summary>

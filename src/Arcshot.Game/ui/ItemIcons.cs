@@ -52,7 +52,7 @@ public static class ItemIcons
 
     /// <summary>
     /// A round button <paramref name="diameter"/> across with the item's icon and, at its upper
-    /// right, a badge whose label (child "Badge/Count") is returned in <paramref name="count"/>.
+    /// right, a badge (child "Badge") under the count label (child "Count"), returned in <paramref name="count"/>.
     /// </summary>
     public static UIButton Button(GameObject parent, string name, ItemKind kind, float diameter, Action onClick, out UIText count)
     {
@@ -70,15 +70,20 @@ public static class ItemIcons
         back.outlineWidth = BadgeOutline;
         back.outlineColor = Rim;
         back.raycastTarget = false;
-        // Anchored to the corner, the badge's centre sits just inside the button's rim.
+        PlaceOnBadge(back.rectTransform, diameter);
+        // The count is the button's own child (drawn after the badge, on it), so it is found as the button's label.
+        count = UiSystem.CreateText(button.gameObject, "Count", "", badge * BadgeFontShare, Ink, new Vector2(badge));
+        PlaceOnBadge(count.rectTransform, diameter);
+        return button;
+    }
+
+    /// <summary>Anchored to the button's upper-right corner, the badge's centre sits just inside the rim.</summary>
+    static void PlaceOnBadge(UIRect r, float diameter)
+    {
         float inset = diameter * BadgeInset;
-        var r = back.rectTransform;
         r.anchorMin = r.anchorMax = Vector2.One;
         r.pivot = new Vector2(0.5f, 0.5f);
         r.anchoredPosition = new Vector2(-inset, -inset);
-        count = UiSystem.CreateText(back.gameObject, "Count", "", badge * BadgeFontShare, Ink, Vector2.Zero);
-        count.rectTransform.Stretch();
-        return button;
     }
 
     // ---------------------------------------------------------------- icons

@@ -91,4 +91,20 @@ public class BlendingCostTests
         output.WriteLine($"picture {picture}, {(inMatch ? "match" : "menu")}: {blended:0.000} pictures blended");
         Assert.InRange(blended, 0, MaxBlendedPictures);
     }
+
+    [Fact]
+    public void Drawing_any_landscape_allocates_nothing_per_frame()
+    {
+        using var kit = new MatchTestKit();
+        var view = GameController.instance.background;
+        for (int i = 0; i < BackgroundView.PictureCount; i++)
+        {
+            view.Show(i);
+            kit.RunFrames(2);
+            Renderer.BuildFrame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < 10; f++) Renderer.BuildFrame();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
 }

@@ -84,7 +84,9 @@ public class ItemIconTests
         var count = kind == ItemKind.Heal ? ui.healTxtModeCampainPanel : ui.shieldTxtModeCampainPanel;
         Assert.True(UiLayout.IsUnder(count.gameObject, button));
         var b = UiLayout.ScreenRect(button);
-        var badge = UiLayout.ScreenRect(count.gameObject.Parent);
+        var badge = UiLayout.ScreenRect(button.Find("Badge"));
+        var label = UiLayout.ScreenRect(count.gameObject);
+        Assert.True(badge.Contains(label.center), "the count is not on its badge");
         var offset = badge.center - b.center;
         float radius = b.width / 2;
         // Up and to the right, out past the icon, and still touching the button.
@@ -101,5 +103,33 @@ public class ItemIconTests
         Assert.Equal("+", count.text);
         SetOwned(3);
         Assert.Equal("3", count.text);
+    }
+
+    /// <summary>Takes triangles and forgets them.</summary>
+    sealed class NullSink : IUiSink
+    {
+        public int triangles;
+        public void Triangle(Vector2 a, Color ca, Vector2 b, Color cb, Vector2 c, Color cc) => triangles++;
+        public void BeginGlyphs() { }
+        public void Glyph(Vector2 ul, Vector2 ll, Vector2 lr, Vector2 ur, Raylib_cs.Rectangle source, Color c) { }
+        public void EndGlyphs() { }
+        public void Flush() { }
+    }
+
+    [Fact]
+    public void Painting_the_match_screen_with_its_item_buttons_allocates_nothing()
+    {
+        using var kit = new MatchTestKit();
+        kit.StartCampaign();
+        kit.RunFrames(2);
+        var sink = new NullSink();
+        var painter = new UiPainter(sink);
+        UiSystem.PaintAll(painter);
+        int first = sink.triangles;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) UiSystem.PaintAll(painter);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(first > 0);
+        Assert.Equal(0, allocated);
     }
 }

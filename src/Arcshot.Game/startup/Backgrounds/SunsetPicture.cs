@@ -64,6 +64,7 @@ public static class SunsetPicture
         paint.order = BackdropOrder.SkyLights;
         SkyPainting.GlowingDisc(paint, "Sun", SunAt, SunDiameter, SunHalo, SunDisc, SunGlow);
 
+        paint.order = BackdropOrder.Birds;
         for (int i = 0; i < Birds.Length; i++) Bird(paint, new Vector2(Birds[i].X, Birds[i].Y), Birds[i].Z);
 
         paint.order = BackdropOrder.FarLand;
