@@ -5,8 +5,8 @@ namespace Arcshot.Engine;
 /// <summary>
 /// A procedural sprite: one basic shape with a fill and an optional outline, drawn through its
 /// object's world matrix, so it turns, scales and mirrors with the object (a circle on an
-/// unevenly scaled object becomes an ellipse). The fill colour is <see cref="RendererComponent.color"/>;
-/// the outline keeps its own colour but fades with the fill's alpha.
+/// unevenly scaled object becomes an ellipse). The fill colour is <see cref="RendererComponent.color"/>,
+/// or a gradient tinted by it; the outline keeps its own colour but fades with the fill's alpha.
 /// </summary>
 public sealed class ShapeRenderer : RendererComponent
 {
@@ -35,6 +35,15 @@ public sealed class ShapeRenderer : RendererComponent
     public Color outlineColor = Color.Black;
     /// <summary>Outline width in local units, centred on the edge; 0 draws none. Lines have no outline.</summary>
     public float outlineWidth;
+    /// <summary>
+    /// With two colours or more, the fill blends through them (each tinted by the fill colour):
+    /// from the bottom edge to the top on rectangles, from the centre to the rim on circles and
+    /// ellipses; other kinds fill plainly. One band of vertex-coloured triangles per pair of
+    /// stops, so a smooth sky costs one layer of the picture, not a stack of translucent strips.
+    /// </summary>
+    public Color[] gradient;
+    /// <summary>Where each <see cref="gradient"/> colour sits, 0 to 1 and rising; spread evenly when unset. Past the first and last stop their colours carry on.</summary>
+    public float[] gradientStops;
 
     // Polygon triangles, redone when the points change.
     [NonSerialized] Vector2[] triangulatedPoints;
@@ -43,6 +52,7 @@ public sealed class ShapeRenderer : RendererComponent
     [NonSerialized] int triangleCount;
 
     bool HasOutline => outlineWidth > 0f && outlineColor.a > 0f && shape != ShapeKind.Line;
+    bool HasGradient => gradient != null && gradient.Length >= 2;
 
     protected internal override bool TryGetWorldBounds(out Bounds2D bounds)
     {
@@ -123,8 +133,87 @@ public sealed class ShapeRenderer : RendererComponent
         }
 
         var outline = ConvexOutline(pixelScale);
-        if (drawFill) geometry.ConvexFan(ToPicture(outline, toPicture), fill);
+        if (drawFill)
+        {
+            if (!HasGradient) geometry.ConvexFan(ToPicture(outline, toPicture), fill);
+            else if (shape == ShapeKind.Rectangle) DrawVerticalGradient(geometry, toPicture);
+            else if (shape is ShapeKind.Circle or ShapeKind.Ellipse) DrawRadialGradient(geometry, ToPicture(outline, toPicture), Vector2.Transform(offset, toPicture));
+            else geometry.ConvexFan(ToPicture(outline, toPicture), fill);
+        }
         if (drawEdge) StrokeLoop(geometry, outline, edgeWidth, edge, toPicture);
+    }
+
+    float StopAt(int k)
+    {
+        if (k < 0) return 0f;
+        if (k >= gradient.Length) return 1f;
+        float t = gradientStops != null && k < gradientStops.Length ? gradientStops[k] : k / (float)(gradient.Length - 1);
+        return MathUtil.Clamp01(t);
+    }
+
+    Rgba32 GradientColorAt(int k) => Rgba32.From(gradient[Math.Clamp(k, 0, gradient.Length - 1)] * color);
+
+    /// <summary>
+    /// Walks a gradient's bands, skipping empty ones: band k runs from stop k − 1 to stop k, the
+    /// first from 0 and the last to 1, so the end colours carry on past the end stops.
+    /// </summary>
+    struct GradientBand
+    {
+        readonly ShapeRenderer shape;
+        int k;
+        public float from, to;
+        public Rgba32 fromColor, toColor;
+
+        public GradientBand(ShapeRenderer shape)
+        {
+            this.shape = shape;
+            k = -1;
+            from = 0f;
+            fromColor = default;
+            to = shape.StopAt(k);
+            toColor = shape.GradientColorAt(k);
+        }
+
+        public bool Next()
+        {
+            while (++k <= shape.gradient.Length)
+            {
+                from = to;
+                fromColor = toColor;
+                to = MathF.Max(shape.StopAt(k), from);
+                toColor = shape.GradientColorAt(k);
+                if (to > from) return true;
+            }
+            return false;
+        }
+    }
+
+    void DrawVerticalGradient(GeometryBuffer geometry, in Matrix3x2 toPicture)
+    {
+        var lo = offset - size * 0.5f;
+        for (var band = new GradientBand(this); band.Next();)
+        {
+            float y0 = lo.Y + size.Y * band.from, y1 = lo.Y + size.Y * band.to;
+            geometry.Quad(
+                Vector2.Transform(new Vector2(lo.X, y0), toPicture), band.fromColor,
+                Vector2.Transform(new Vector2(lo.X + size.X, y0), toPicture), band.fromColor,
+                Vector2.Transform(new Vector2(lo.X + size.X, y1), toPicture), band.toColor,
+                Vector2.Transform(new Vector2(lo.X, y1), toPicture), band.toColor);
+        }
+    }
+
+    /// <summary>Rings between the stops, each ring the rim shrunk towards the centre.</summary>
+    void DrawRadialGradient(GeometryBuffer geometry, ReadOnlySpan<Vector2> rim, Vector2 centre)
+    {
+        int n = rim.Length;
+        for (var band = new GradientBand(this); band.Next();)
+            for (int i = 0; i < n; i++)
+            {
+                var a = rim[i] - centre;
+                var b = rim[(i + 1) % n] - centre;
+                if (band.from <= 0f) geometry.Triangle(centre, band.fromColor, centre + a * band.to, band.toColor, centre + b * band.to, band.toColor);
+                else geometry.Quad(centre + a * band.from, band.fromColor, centre + a * band.to, band.toColor, centre + b * band.to, band.toColor, centre + b * band.from, band.fromColor);
+            }
     }
 
     /// <summary>The outline of the convex kinds, in local units.</summary>

@@ -11,6 +11,15 @@ public sealed partial class UIManager
     public const float ProgressInterval = 0.02f;
     public const float ScoreStepInterval = 0.025f;
     public const float GoldStepInterval = 0.025f;
+    public static readonly Vector2 EndBoxSize = new(620, 420);
+    public static readonly Color EndBoxColor = new(0.12f, 0.16f, 0.28f);
+    public static readonly Vector2 FlawlessRibbonSize = new(380, 66);
+    public static readonly Color FlawlessRibbonColor = new(0.62f, 0.2f, 0.12f);
+    /// <summary>The score pill's size and the space inside its ends; it sits as far in from the upper right as the coin pill from the upper left.</summary>
+    public static readonly Vector2 ScorePillSize = new(250, 64);
+    public const float ScorePillPadding = 26f;
+    /// <summary>The heal and shield buttons: their size, the distance between their centres, and the height of their lower edge.</summary>
+    public const float ItemButtonSize = 88f, ItemButtonSpacing = 124f, ItemButtonsLift = 60f;
     public static readonly Color ProgressColor = new(1f, 0.75f, 0.2f);
     public static readonly Color BossBarColor = new(0.9f, 0.2f, 0.25f);
 
@@ -46,8 +55,9 @@ public sealed partial class UIManager
         arrowText = HudText(modeCampainPanel, "ArrowText", new Vector2(0, 1), new Vector2(140, -120), 30, TextAnchor.MiddleLeft, 320);
         arrowText.rectTransform.pivot = new Vector2(0, 0.5f);
         timerText = HudText(modeCampainPanel, "TimerText", new Vector2(0.5f, 1), new Vector2(0, -44), 46, TextAnchor.MiddleCenter, 240);
-        scoreTxtModeCampainPanel = HudText(modeCampainPanel, "Score", new Vector2(1, 1), new Vector2(-150, -44), 38, TextAnchor.MiddleRight, 260);
-        levelTxtModeCampainPanel = HudText(modeCampainPanel, "Level", new Vector2(1, 1), new Vector2(-150, -92), 28, TextAnchor.MiddleRight, 260);
+        BuildScorePill(modeCampainPanel);
+        levelTxtModeCampainPanel = HudText(modeCampainPanel, "Level", new Vector2(1, 1), new Vector2(-140, -120), 28, TextAnchor.MiddleRight, 320);
+        levelTxtModeCampainPanel.rectTransform.pivot = new Vector2(1, 0.5f);
 
         var frame = UiSystem.CreateImage(modeCampainPanel, "ProgressFrame", new Vector2(360, 26), PanelShade, ImageShape.Capsule);
         frame.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -92);
@@ -77,19 +87,23 @@ public sealed partial class UIManager
         healthBarModeCampainPanel.raycastTarget = false;
         animBoss.SetActive(false);
 
-        var heal = UiSystem.CreateButton(modeCampainPanel, "HealButton", new Vector2(84, 84), new Color(0.25f, 0.7f, 0.35f), null, PressedHealBtnModeCampain, shape: ImageShape.Circle);
-        heal.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(-60, 64);
-        healTxtModeCampainPanel = HudText(heal.gameObject, "Count", new Vector2(0.5f, 0.5f), Vector2.Zero, 34, TextAnchor.MiddleCenter, 90);
-        var shield = UiSystem.CreateButton(modeCampainPanel, "ShieldButton", new Vector2(84, 84), new Color(0.25f, 0.55f, 0.85f), null, PressedShieldBtnModeCampain, shape: ImageShape.Circle);
-        shield.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(60, 64);
-        shieldTxtModeCampainPanel = HudText(shield.gameObject, "Count", new Vector2(0.5f, 0.5f), Vector2.Zero, 34, TextAnchor.MiddleCenter, 90);
-
-        var flawless = UiSystem.CreateText(modeCampainPanel, "FlawlessWin", LocalInit.Pick("完美胜利！", "FLAWLESS!"), 54, TextGold, new Vector2(600, 80));
-        flawless.outlineWidth = 4;
-        flawless.outlineColor = new Color(0.4f, 0.2f, 0);
-        fxWin = flawless.gameObject;
-        fxWin.SetActive(false);
+        var heal = ItemIcons.Button(modeCampainPanel, "HealButton", ItemKind.Heal, ItemButtonSize, PressedHealBtnModeCampain, out healTxtModeCampainPanel);
+        heal.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(-ItemButtonSpacing / 2, ItemButtonsLift);
+        var shield = ItemIcons.Button(modeCampainPanel, "ShieldButton", ItemKind.Shield, ItemButtonSize, PressedShieldBtnModeCampain, out shieldTxtModeCampainPanel);
+        shield.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(ItemButtonSpacing / 2, ItemButtonsLift);
         modeCampainPanel.SetActive(false);
+    }
+
+    /// <summary>The score in a pill mirroring the coin display: the caption on the left, the number on the right.</summary>
+    void BuildScorePill(GameObject hud)
+    {
+        var pill = UiSystem.CreateImage(hud, "ScorePanel", ScorePillSize, PanelShade, ImageShape.Capsule);
+        pill.rectTransform.SetAnchor(new Vector2(1, 1)).SetPosition(-HudPillMargin.X, -HudPillMargin.Y);
+        pill.raycastTarget = false;
+        var caption = HudText(pill.gameObject, "Caption", new Vector2(0, 0.5f), new Vector2(ScorePillPadding, 0), 26, TextAnchor.MiddleLeft, ScorePillSize.X / 2);
+        caption.text = "Score";
+        Keyed(caption, "score");
+        scoreTxtModeCampainPanel = HudText(pill.gameObject, "Score", new Vector2(1, 0.5f), new Vector2(-ScorePillPadding, 0), 36, TextAnchor.MiddleRight, ScorePillSize.X * 0.6f);
     }
 
     static UIText HudText(GameObject parent, string name, Vector2 anchor, Vector2 position, float size, TextAnchor align, float width)
@@ -97,7 +111,7 @@ public sealed partial class UIManager
         var t = UiSystem.CreateText(parent, name, "", size, TextLight, new Vector2(width, size * 1.4f), align);
         t.rectTransform.SetAnchor(anchor).SetPosition(position.X, position.Y);
         t.outlineWidth = 3;
-        t.outlineColor = new Color(0.08f, 0.1f, 0.18f);
+        t.outlineColor = TextEdge;
         return t;
     }
 
@@ -110,7 +124,8 @@ public sealed partial class UIManager
     GameObject EndPanel(GameObject root, string name, bool win)
     {
         var shade = UiSystem.CreatePanel(root, name, PanelShade);
-        var box = UiSystem.CreateImage(shade.gameObject, "Box", new Vector2(620, 420), new Color(0.12f, 0.16f, 0.28f, 0.95f), ImageShape.RoundedRectangle);
+        // Opaque: nothing of the match behind it may show through.
+        var box = UiSystem.CreateImage(shade.gameObject, "Box", EndBoxSize, EndBoxColor, ImageShape.RoundedRectangle);
         box.cornerRadius = 28;
         box.outlineWidth = 4;
         box.outlineColor = win ? TextGold : new Color(0.7f, 0.25f, 0.25f);
@@ -129,8 +144,25 @@ public sealed partial class UIManager
         var home = UiSystem.CreateButton(box.gameObject, "Home", new Vector2(240, 80), ButtonBlue, LocalInit.Pick("主页", "Home"),
             win ? PressedHomeWinGameModeCampain : PressedHomeLoseGameModeCampain, 34);
         home.rectTransform.SetPosition(135, -120);
+        if (win) fxWin = FlawlessRibbon(box.gameObject);
         shade.gameObject.SetActive(false);
         return shade.gameObject;
+    }
+
+    /// <summary>The flawless-win effect: a ribbon across the top edge of the win panel, part of the panel rather than a pop-up behind it.</summary>
+    static GameObject FlawlessRibbon(GameObject box)
+    {
+        var ribbon = UiSystem.CreateImage(box, "FlawlessWin", FlawlessRibbonSize, FlawlessRibbonColor, ImageShape.Capsule);
+        ribbon.rectTransform.SetPosition(0, EndBoxSize.Y / 2);
+        ribbon.outlineWidth = 4;
+        ribbon.outlineColor = TextGold;
+        ribbon.raycastTarget = false;
+        var label = UiSystem.CreateText(ribbon.gameObject, "Label", LocalInit.Pick("完美胜利！", "FLAWLESS!"), 40, TextGold, Vector2.Zero);
+        label.rectTransform.Stretch();
+        label.outlineWidth = 3;
+        label.outlineColor = new Color(0.35f, 0.15f, 0f);
+        ribbon.gameObject.SetActive(false);
+        return ribbon.gameObject;
     }
 
     void BuildDragGuides()

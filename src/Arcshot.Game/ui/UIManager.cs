@@ -17,6 +17,17 @@ public sealed partial class UIManager : Component
     public static readonly Color PanelShade = new(0.05f, 0.08f, 0.15f, 0.55f);
     public static readonly Color TextLight = new(1f, 1f, 1f);
     public static readonly Color TextGold = new(1f, 0.85f, 0.25f);
+    /// <summary>The outline that keeps light texts readable on the palest skies and snow.</summary>
+    public static readonly Color TextEdge = new(0.1f, 0.12f, 0.22f);
+    /// <summary>How far the coin pill (upper left) and the score pill (upper right) sit in from their corners.</summary>
+    public static readonly Vector2 HudPillMargin = new(130, 50);
+    /// <summary>The coin pill at its narrowest (a short number); it widens as the number grows.</summary>
+    public static readonly Vector2 GoldPillSize = new(124, 64);
+    /// <summary>The coin's size, its inset from the pill's left end, and the gap between it and the number.</summary>
+    public const float CoinIconSize = 44f, CoinIconInset = 18f, CoinNumberGap = 10f;
+    public const float GoldNumberLeft = CoinIconInset + CoinIconSize + CoinNumberGap;
+    /// <summary>Space left after the number at the pill's right end, and the widest number the label holds.</summary>
+    public const float GoldPillEndPadding = 24f, GoldNumberRoom = 260f;
 
     public Canvas canvas;
     public GameObject mainPanel, goldPanel;
@@ -58,17 +69,20 @@ public sealed partial class UIManager : Component
 
     void BuildGoldPanel(GameObject root)
     {
-        var back = UiSystem.CreateImage(root, "GoldPanel", new Vector2(220, 64), PanelShade, ImageShape.Capsule);
-        back.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(130, -50);
+        var back = UiSystem.CreateImage(root, "GoldPanel", GoldPillSize, PanelShade, ImageShape.Capsule);
+        back.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(HudPillMargin.X, -HudPillMargin.Y);
         back.raycastTarget = false;
         goldPanel = back.gameObject;
-        var coin = UiSystem.CreateImage(goldPanel, "Coin", new Vector2(44, 44), MatchTemplates.CoinGold, ImageShape.Circle);
+        var coin = UiSystem.CreateImage(goldPanel, "Coin", new Vector2(CoinIconSize), MatchTemplates.CoinGold, ImageShape.Circle);
         coin.outlineWidth = 4;
         coin.outlineColor = MatchTemplates.CoinEdge;
-        coin.rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(34, 0);
+        coin.rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(CoinIconInset, 0);
         coinTarget = coin.gameObject;
-        goldTxtMainPanel = UiSystem.CreateText(goldPanel, "Gold", "0", 34, TextGold, new Vector2(150, 56), TextAnchor.MiddleLeft);
-        goldTxtMainPanel.rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(140, 0);
+        // The number starts just after the coin; the pill grows with it (see FitGoldPanel).
+        goldTxtMainPanel = UiSystem.CreateText(goldPanel, "Gold", "0", 34, TextGold, new Vector2(GoldNumberRoom, 56), TextAnchor.MiddleLeft);
+        goldTxtMainPanel.rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(GoldNumberLeft, 0);
+        goldTxtMainPanel.outlineWidth = 2;
+        goldTxtMainPanel.outlineColor = new Color(0.2f, 0.12f, 0.02f);
     }
 
     void BuildMainPanel(GameObject root)
@@ -90,7 +104,7 @@ public sealed partial class UIManager : Component
 
         levelTxtMainPanel = UiSystem.CreateText(mainPanel, "Level", "", 38, TextLight, new Vector2(500, 50));
         levelTxtMainPanel.outlineWidth = 3;
-        levelTxtMainPanel.outlineColor = new Color(0.1f, 0.1f, 0.2f);
+        levelTxtMainPanel.outlineColor = TextEdge;
         levelTxtMainPanel.rectTransform.SetPosition(0, -120);
         bestScoreTxtMainPanel = UiSystem.CreateText(mainPanel, "BestScore", "", 30, TextGold, new Vector2(500, 44));
         bestScoreTxtMainPanel.outlineWidth = 3;
@@ -99,6 +113,9 @@ public sealed partial class UIManager : Component
 
         var hint = UiSystem.CreateText(mainPanel, "Hint", "Drag to aim,\nrelease to shoot", 28, TextLight, new Vector2(600, 90));
         hint.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(0, 80);
+        // White on pale snow needs an edge of its own.
+        hint.outlineWidth = 3;
+        hint.outlineColor = TextEdge;
         hint.shadow = true;
         Keyed(hint, "aim_hint");
     }
@@ -125,7 +142,18 @@ public sealed partial class UIManager : Component
     public void SetGoldTxtMainPanel(int gold)
     {
         shownGold = gold;
-        if (goldTxtMainPanel != null) goldTxtMainPanel.text = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (goldTxtMainPanel == null) return;
+        goldTxtMainPanel.text = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        FitGoldPanel();
+    }
+
+    /// <summary>Sizes the coin pill to the coin and the number, so the two stay together however long the number is.</summary>
+    void FitGoldPanel()
+    {
+        if (goldPanel == null) return;
+        float width = MathF.Max(GoldPillSize.X, GoldNumberLeft + goldTxtMainPanel.preferredWidth + GoldPillEndPadding);
+        var rect = UIRect.Of(goldPanel);
+        if (rect.sizeDelta.X != width) rect.sizeDelta = new Vector2(width, GoldPillSize.Y);
     }
 
     public void RefreshMainLevelText()

@@ -119,4 +119,73 @@ public class BackgroundPictureTests
         Assert.True(all.min.X <= -WidestHalfView && all.max.X >= WidestHalfView, $"picture {picture} spans x {all.min.X}..{all.max.X}");
         Assert.True(all.min.Y <= ViewBottom, $"picture {picture} stops at y {all.min.Y}");
     }
+
+    static BackgroundPicture Look(int picture) => PictureRoot(picture).GetComponent<BackgroundPicture>();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_sky_is_one_opaque_gradient_over_the_widest_view_that_ends_in_the_clear_colour(int picture)
+    {
+        using var game = new GameTestHost();
+        game.EnterGameScene();
+        var skies = Shapes(PictureRoot(picture)).FindAll(s => s.gradient != null && s.shape == ShapeKind.Rectangle);
+        var sky = Assert.Single(skies);
+        Assert.Equal(BackdropOrder.Sky, sky.sortingOrder);
+        Assert.All(sky.gradient, c => Assert.Equal(1f, c.a));
+        Assert.True(sky.TryGetWorldBounds(out var b));
+        Assert.True(b.min.X <= -WidestHalfView && b.max.X >= WidestHalfView && b.min.Y <= ViewBottom && b.max.Y >= -ViewBottom,
+            $"the sky spans {b.min}..{b.max}");
+        // The view's top edge shows the last colour, which is the camera's: no seam where the picture ends.
+        Assert.Equal(Look(picture).sky, sky.gradient[^1]);
+        float viewTopStop = (-ViewBottom - b.min.Y) / b.Size.Y;
+        Assert.True(sky.gradientStops[^1] <= viewTopStop, $"the last stop {sky.gradientStops[^1]} lies above the view's top {viewTopStop}");
+        // A gradient, not a plain fill: the horizon differs from the sky overhead.
+        Assert.NotEqual(sky.gradient[0], sky.gradient[^1]);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_match_ground_and_the_clouds_take_the_colours_of_the_landscape_on_show(int picture)
+    {
+        using var game = new GameTestHost();
+        game.EnterGameScene();
+        var view = GameController.instance.background;
+        view.Show((picture + 1) % BackgroundView.PictureCount);
+        view.Show(picture);
+        var look = Look(picture);
+
+        var ground = SceneManager.Find(BackgroundView.GroundObject);
+        Assert.Equal(look.groundEarth, ground.GetComponent<ShapeRenderer>().color);
+        var covers = ground.GetComponentsInChildren<ShapeRenderer>(includeInactive: true).FindAll(s => s.gameObject != ground);
+        Assert.NotEmpty(covers);
+        Assert.All(covers, s => Assert.Equal(look.groundCover, s.color));
+
+        var clouds = Shapes(SceneManager.Find(CloudBank.RootName));
+        Assert.Contains(clouds, s => s.color == look.cloudLight);
+        Assert.Contains(clouds, s => s.color == look.cloudShade);
+        Assert.All(clouds, s => Assert.True(s.color == look.cloudLight || s.color == look.cloudShade, $"{s.gameObject.Name} is {s.color}"));
+    }
+
+    [Fact]
+    public void Each_landscape_has_a_ground_of_its_own_and_winter_lies_under_snow()
+    {
+        using var game = new GameTestHost();
+        game.EnterGameScene();
+        var covers = new HashSet<Color>();
+        for (int i = 0; i < BackgroundView.PictureCount; i++) covers.Add(Look(i).groundCover);
+        Assert.Equal(BackgroundView.PictureCount, covers.Count);
+
+        var winter = GameController.instance.background.gameObject.Find("Winter").GetComponent<BackgroundPicture>();
+        var snow = winter.groundCover;
+        // Bright and nearly grey: snow, not grass.
+        Assert.True(Math.Min(snow.r, Math.Min(snow.g, snow.b)) >= 0.9f, $"the winter ground is {snow}");
+        var meadow = GameController.instance.background.gameObject.Find("Meadow").GetComponent<BackgroundPicture>().groundCover;
+        Assert.True(meadow.g > meadow.r && meadow.g > meadow.b, $"the meadow ground is {meadow}");
+    }
 }

@@ -7,9 +7,6 @@ namespace Arcshot.Game.Tests.Scenery;
 /// <summary>The real game in a window, one screenshot per background picture (run under xvfb-run).</summary>
 public class SceneryWindowTests
 {
-    const int Width = 1280, Height = 720;
-    const int LoadingFrames = 75;
-    const int SettleFrames = 3;
     const int ColourTolerance = 3;
     /// <summary>Of the lower half's sampled pixels, at least this share must differ from the sky.</summary>
     const float MinLandShare = 0.5f;
@@ -18,32 +15,16 @@ public class SceneryWindowTests
     readonly ITestOutputHelper output;
     public SceneryWindowTests(ITestOutputHelper output) => this.output = output;
 
-    /// <summary>Where the screenshots are left for a person to look at.</summary>
-    static string ShotFolder => Path.Combine(Path.GetTempPath(), "arcshot-scenery");
-
     [WindowFact]
     public void Every_picture_clears_to_its_sky_and_paints_land_in_the_lower_half()
     {
-        var dataDir = GameTestHost.NewDataDir();
-        var host = GameHost.Start(new HostOptions { Headless = false, DataDir = dataDir, Entry = new ArcshotGame(), LogToStandardError = false, Width = Width, Height = Height });
-        try
+        using var window = new WindowGame("arcshot-scenery", output);
+        var view = GameController.instance.background;
+        for (int i = 0; i < BackgroundView.PictureCount; i++)
         {
-            host.RunFrames(LoadingFrames);
-            var view = GameController.instance.background;
-            for (int i = 0; i < BackgroundView.PictureCount; i++)
-            {
-                view.Show(i);
-                host.RunFrames(SettleFrames);
-                var path = Path.Combine(ShotFolder, $"picture-{i}.png");
-                host.Screenshot(path);
-                output.WriteLine(path);
-                CheckShot(path, Camera.main.backgroundColor);
-            }
-        }
-        finally
-        {
-            host.Dispose();
-            GameTestHost.TryDelete(dataDir);
+            view.Show(i);
+            window.Host.RunFrames(WindowGame.SettleFrames);
+            CheckShot(window.Shot($"picture-{i}.png"), Camera.main.backgroundColor);
         }
     }
 
@@ -54,13 +35,13 @@ public class SceneryWindowTests
         {
             var want = Rgba32.From(sky);
             var corner = Raylib.GetImageColor(image, image.Width - 2, 1);
-            Assert.True(Close(corner, want), $"{Path.GetFileName(path)}: top corner #{corner.R:X2}{corner.G:X2}{corner.B:X2}, sky {want}");
+            Assert.True(WindowGame.Close(corner, want, ColourTolerance), $"{Path.GetFileName(path)}: top corner #{corner.R:X2}{corner.G:X2}{corner.B:X2}, sky {want}");
             int samples = 0, land = 0;
             for (int y = image.Height / 2; y < image.Height; y += SampleStep)
                 for (int x = 0; x < image.Width; x += SampleStep)
                 {
                     samples++;
-                    if (!Close(Raylib.GetImageColor(image, x, y), want)) land++;
+                    if (!WindowGame.Close(Raylib.GetImageColor(image, x, y), want, ColourTolerance)) land++;
                 }
             Assert.True(land >= samples * MinLandShare, $"{Path.GetFileName(path)}: only {land} of {samples} lower-half samples differ from the sky");
         }
@@ -69,7 +50,4 @@ public class SceneryWindowTests
             Raylib.UnloadImage(image);
         }
     }
-
-    static bool Close(Raylib_cs.Color got, Rgba32 want) =>
-        Math.Abs(got.R - want.r) <= ColourTolerance && Math.Abs(got.G - want.g) <= ColourTolerance && Math.Abs(got.B - want.b) <= ColourTolerance;
 }

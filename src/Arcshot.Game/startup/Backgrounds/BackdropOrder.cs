@@ -7,11 +7,13 @@ namespace Arcshot.Game;
 /// </summary>
 public static class BackdropOrder
 {
-    public const int SkyBands = 0;
-    /// <summary>Sun, moon, stars, birds.</summary>
+    public const int Sky = 0;
+    /// <summary>Sun, moon, stars.</summary>
     public const int SkyLights = 10;
     public const int FarLand = 20;
     public const int Clouds = 40;
+    /// <summary>Birds fly nearer than the (opaque) clouds, so a cloud drifting by never cuts one in half.</summary>
+    public const int Birds = 45;
     public const int MiddleLand = 50;
     public const int NearLand = 70;
 

@@ -7,23 +7,23 @@ public static class BackgroundPictures
 {
     delegate void Painting(ShapePainter paint);
 
-    static readonly (string name, Color sky, Painting paint)[] All =
+    static readonly (string name, Func<BackgroundPicture> look, Painting paint)[] All =
     {
-        ("Meadow", MeadowPicture.Sky, MeadowPicture.Paint),
-        ("Sunset", SunsetPicture.Sky, SunsetPicture.Paint),
-        ("Winter", WinterPicture.Sky, WinterPicture.Paint),
-        ("Night", NightPicture.Sky, NightPicture.Paint),
+        ("Meadow", MeadowPicture.Look, MeadowPicture.Paint),
+        ("Sunset", SunsetPicture.Look, SunsetPicture.Paint),
+        ("Winter", WinterPicture.Look, WinterPicture.Paint),
+        ("Night", NightPicture.Look, NightPicture.Paint),
     };
 
     public static void Build(GameObject background)
     {
         for (int i = 0; i < All.Length; i++)
         {
-            var (name, sky, paint) = All[i];
+            var (name, look, paint) = All[i];
             var root = background.AddChild(name);
             // Hidden before painting: nothing is listed for drawing until the picture is chosen.
             root.SetActive(false);
-            root.AddComponent(new BackgroundPicture { sky = sky });
+            root.AddComponent(look());
             paint(new ShapePainter(root));
         }
     }

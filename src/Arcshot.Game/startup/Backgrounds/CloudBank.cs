@@ -6,11 +6,14 @@ namespace Arcshot.Game;
 /// <summary>Builds the few puffy clouds of the upper sky and the controller that drifts them.</summary>
 public static class CloudBank
 {
-    /// <summary>Semi-transparent, so the sky and the far land show through the thin edges.</summary>
-    static readonly Color Puff = new(1f, 1f, 1f, 0.82f);
+    public const string RootName = "Clouds";
+    /// <summary>Until a landscape tints them (see <see cref="BackgroundView"/>): opaque, so they cost no blending.</summary>
+    static readonly Color Light = Color.White, Shade = new(0.86f, 0.91f, 0.97f);
 
-    /// <summary>The flat underside every cloud rests on, at a cloud scale of 1.</summary>
-    static readonly Vector2 BaseAt = new(0f, -0.35f), BaseSize = new(4.2f, 1.1f);
+    /// <summary>The flat, shaded underside every cloud rests on, at a cloud scale of 1.</summary>
+    static readonly Vector2 BaseAt = new(0f, -0.42f), BaseSize = new(4.3f, 1.2f);
+    /// <summary>The lit body over the underside, a little higher, so the shade shows as a rim below.</summary>
+    static readonly Vector2 BodyAt = new(0f, -0.28f), BodySize = new(3.9f, 0.95f);
     /// <summary>The puffs on top: x, y offsets and diameter at a cloud scale of 1.</summary>
     static readonly Vector3[] Puffs =
     {
@@ -32,7 +35,7 @@ public static class CloudBank
 
     public static CloudController Build()
     {
-        var root = GameObject.Create("Clouds");
+        var root = GameObject.Create(RootName);
         var clouds = new Cloud[Layout.Length];
         for (int i = 0; i < Layout.Length; i++)
         {
@@ -46,11 +49,27 @@ public static class CloudBank
         return root.AddComponent(new CloudController { clouds = clouds });
     }
 
+    /// <summary>The underside first, then the lit shapes: <see cref="Tint"/> relies on that order.</summary>
     static void PaintPuffs(GameObject cloud)
     {
         var paint = new ShapePainter(cloud, BackdropOrder.Clouds);
-        paint.Ellipse("Puff", BaseAt, BaseSize, Puff);
+        paint.Ellipse("Shade", BaseAt, BaseSize, Shade);
         for (int i = 0; i < Puffs.Length; i++)
-            paint.Circle("Puff", new Vector2(Puffs[i].X, Puffs[i].Y), Puffs[i].Z, Puff);
+            paint.Circle("Puff", new Vector2(Puffs[i].X, Puffs[i].Y), Puffs[i].Z, Light);
+        paint.Ellipse("Puff", BodyAt, BodySize, Light);
+    }
+
+    /// <summary>Colours every cloud for the sky on show: its first shape is the underside, the rest are lit.</summary>
+    public static void Tint(CloudController bank, Color light, Color shade)
+    {
+        for (int c = 0; c < bank.clouds.Length; c++)
+        {
+            var cloud = bank.clouds[c].cloud;
+            for (int i = 0; i < cloud.ChildCount; i++)
+            {
+                var shape = cloud.GetChild(i).GetComponent<ShapeRenderer>();
+                if (shape != null) shape.color = i == 0 ? shade : light;
+            }
+        }
     }
 }

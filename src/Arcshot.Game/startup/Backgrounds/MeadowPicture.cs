@@ -7,9 +7,14 @@ namespace Arcshot.Game;
 public static class MeadowPicture
 {
     public static readonly Color Sky = new(0.45f, 0.72f, 0.95f);
-    static readonly Color Haze = new(0.93f, 0.97f, 1f);
-    const int HazeBands = 14;
-    const float HazeAlpha = 0.04f, HazeLowest = -3f, HazeHighest = 11f;
+    /// <summary>Hazy and pale at the horizon, deepening to the clear blue overhead.</summary>
+    static readonly (float height, Color color)[] SkyStops =
+    {
+        (-5f, new Color(0.82f, 0.92f, 0.98f)),
+        (1f, new Color(0.64f, 0.83f, 0.97f)),
+        (10f, Sky),
+    };
+    static readonly Color CloudShade = new(0.84f, 0.9f, 0.97f);
 
     /// <summary>Low on the left, clear of the coin and arrow counters above it.</summary>
     static readonly Vector2 SunAt = new(-13.5f, 5f);
@@ -36,10 +41,19 @@ public static class MeadowPicture
     static readonly Color Leaves = new(0.27f, 0.53f, 0.24f);
     static readonly Color LitLeaves = new(0.4f, 0.66f, 0.3f);
 
+    public static BackgroundPicture Look() => new()
+    {
+        sky = Sky,
+        groundCover = MatchScene.GrassTop,
+        groundEarth = MatchScene.Soil,
+        cloudLight = Color.White,
+        cloudShade = CloudShade,
+    };
+
     public static void Paint(ShapePainter paint)
     {
-        paint.order = BackdropOrder.SkyBands;
-        SkyPainting.Gradient(paint, Haze, HazeAlpha, HazeBands, HazeLowest, HazeHighest);
+        paint.order = BackdropOrder.Sky;
+        SkyPainting.Sky(paint, SkyStops);
         paint.order = BackdropOrder.SkyLights;
         SkyPainting.GlowingDisc(paint, "Sun", SunAt, SunDiameter, SunHalo, SunDisc, SunGlow);
         HillRows.Paint(paint, Hills, static (p, foot, height) => Trees.Round(p, foot, height, Leaves, LitLeaves));

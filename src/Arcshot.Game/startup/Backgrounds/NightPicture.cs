@@ -8,9 +8,15 @@ public static class NightPicture
 {
     public static readonly Color Sky = new(0.11f, 0.15f, 0.35f);
     /// <summary>The moonlit haze near the horizon keeps the dark fighters readable.</summary>
-    static readonly Color Moonlight = new(0.55f, 0.64f, 0.88f);
-    const int MoonlightBands = 16;
-    const float MoonlightAlpha = 0.06f, MoonlightLowest = -4f, MoonlightHighest = 11f;
+    static readonly (float height, Color color)[] SkyStops =
+    {
+        (-5f, new Color(0.4f, 0.47f, 0.7f)),
+        (2f, new Color(0.24f, 0.3f, 0.54f)),
+        (10f, Sky),
+    };
+    /// <summary>Dew-dark grass on the match ground, and moonlit grey clouds.</summary>
+    static readonly Color NightGrass = new(0.2f, 0.35f, 0.32f), NightEarth = new(0.2f, 0.17f, 0.17f);
+    static readonly Color CloudLight = new(0.62f, 0.67f, 0.82f), CloudShade = new(0.45f, 0.5f, 0.68f);
 
     const int StarCount = 60;
     const float StarsLowest = 4.5f, SmallestStar = 0.08f, LargestStar = 0.24f;
@@ -36,10 +42,19 @@ public static class NightPicture
     /// <summary>Between the player and the arrows' lane.</summary>
     const float CastleX = -10.6f;
 
+    public static BackgroundPicture Look() => new()
+    {
+        sky = Sky,
+        groundCover = NightGrass,
+        groundEarth = NightEarth,
+        cloudLight = CloudLight,
+        cloudShade = CloudShade,
+    };
+
     public static void Paint(ShapePainter paint)
     {
-        paint.order = BackdropOrder.SkyBands;
-        SkyPainting.Gradient(paint, Moonlight, MoonlightAlpha, MoonlightBands, MoonlightLowest, MoonlightHighest);
+        paint.order = BackdropOrder.Sky;
+        SkyPainting.Sky(paint, SkyStops);
         paint.order = BackdropOrder.SkyLights;
         SkyPainting.Stars(paint, StarCount, StarsLowest, SmallestStar, LargestStar, Starlight);
         SkyPainting.GlowingDisc(paint, "Moon", MoonAt, MoonDiameter, MoonHalo, MoonDisc, MoonGlow);

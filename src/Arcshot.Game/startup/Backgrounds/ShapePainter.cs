@@ -37,6 +37,24 @@ public sealed class ShapePainter
     public ShapeRenderer Ellipse(string name, Vector2 centre, Vector2 size, Color color) =>
         Paint(name, ShapeKind.Ellipse, centre, size, color);
 
+    /// <summary>A rectangle blending through <paramref name="colors"/> from its bottom edge (stop 0) to its top (stop 1).</summary>
+    public ShapeRenderer VerticalGradient(string name, Vector2 centre, Vector2 size, Color[] colors, float[] stops)
+    {
+        var s = Paint(name, ShapeKind.Rectangle, centre, size, Color.White);
+        s.gradient = colors;
+        s.gradientStops = stops;
+        return s;
+    }
+
+    /// <summary>A disc blending through <paramref name="colors"/> from its centre (stop 0) to its rim (stop 1).</summary>
+    public ShapeRenderer RadialGradient(string name, Vector2 centre, float diameter, Color[] colors, float[] stops)
+    {
+        var s = Paint(name, ShapeKind.Circle, centre, new Vector2(diameter), Color.White);
+        s.gradient = colors;
+        s.gradientStops = stops;
+        return s;
+    }
+
     /// <summary>Base at the bottom, apex at the top.</summary>
     public ShapeRenderer Triangle(string name, Vector2 centre, Vector2 size, Color color) =>
         Paint(name, ShapeKind.Triangle, centre, size, color);

@@ -3,13 +3,11 @@ using Arcshot.Engine;
 
 namespace Arcshot.Game;
 
-/// <summary>The sky over the camera's plain background colour: a stepped gradient, glowing discs, stars.</summary>
+/// <summary>A landscape's sky: one smooth opaque gradient, glowing discs, stars.</summary>
 public static class SkyPainting
 {
-    const int GlowRings = 6;
-    /// <summary>Each glow ring out is this much fainter than the one inside it (the rings overlap, so the inner ones add up).</summary>
-    const float GlowFade = 0.78f;
-    const float OuterGlowAlpha = 0.07f;
+    /// <summary>How strong a glow is where it leaves its disc, and halfway out to its rim (a soft, quickly fading halo).</summary>
+    const float GlowAtDisc = 0.55f, GlowHalfway = 0.18f;
     const float GoldenRatio = 0.618034f;
     /// <summary>Second step of the star sequence (the plastic number's inverse), unrelated to the first.</summary>
     const float PlasticStep = 0.754878f;
@@ -19,30 +17,32 @@ public static class SkyPainting
     const int TriesPerStar = 4;
 
     /// <summary>
-    /// Bands of <paramref name="tint"/> from the bottom of the picture up to heights spread evenly
-    /// between <paramref name="lowest"/> and <paramref name="highest"/>: where more bands overlap
-    /// (near the horizon) the tint is stronger.
+    /// The whole picture's sky as one opaque rectangle blending through <paramref name="stops"/>
+    /// (heights in world units, rising, with their colours): the last colour carries on to the top
+    /// and should be the picture's sky, the one the camera clears to.
     /// </summary>
-    public static void Gradient(ShapePainter paint, Color tint, float alphaPerBand, int bands, float lowest, float highest)
+    public static ShapeRenderer Sky(ShapePainter paint, (float height, Color color)[] stops)
     {
-        for (int i = 0; i < bands; i++)
+        var colors = new Color[stops.Length];
+        var at = new float[stops.Length];
+        float span = PictureFrame.Top - PictureFrame.Bottom;
+        for (int i = 0; i < stops.Length; i++)
         {
-            float top = bands == 1 ? highest : lowest + (highest - lowest) * i / (bands - 1);
-            float height = top - PictureFrame.Bottom;
-            paint.Rect("Sky band", new Vector2(0, PictureFrame.Bottom + height / 2), new Vector2(2 * PictureFrame.HalfWidth, height), tint.WithAlpha(alphaPerBand));
+            colors[i] = stops[i].color;
+            at[i] = (stops[i].height - PictureFrame.Bottom) / span;
         }
+        var centre = new Vector2(0, (PictureFrame.Top + PictureFrame.Bottom) / 2);
+        return paint.VerticalGradient("Sky", centre, new Vector2(2 * PictureFrame.HalfWidth, span), colors, at);
     }
 
-    /// <summary>A disc with a soft halo, <paramref name="halo"/> wide, of ever wider, fainter circles of <paramref name="glow"/>.</summary>
+    /// <summary>A disc with a soft halo <paramref name="halo"/> wide around it, fading out from its edge.</summary>
     public static void GlowingDisc(ShapePainter paint, string name, Vector2 centre, float diameter, float halo, Color disc, Color glow)
     {
-        float alpha = OuterGlowAlpha;
-        for (int i = GlowRings; i >= 1; i--)
-        {
-            float ring = diameter + 2f * halo * i / GlowRings;
-            paint.Circle(name + " glow", centre, ring, glow.WithAlpha(alpha * glow.a));
-            alpha /= GlowFade;
-        }
+        float outer = diameter + 2f * halo;
+        float edge = diameter / outer;
+        var colors = new[] { glow.WithAlpha(GlowAtDisc * glow.a), glow.WithAlpha(GlowHalfway * glow.a), glow.WithAlpha(0f) };
+        var stops = new[] { edge, (edge + 1f) / 2f, 1f };
+        paint.RadialGradient(name + " glow", centre, outer, colors, stops);
         paint.Circle(name, centre, diameter, disc);
     }
 

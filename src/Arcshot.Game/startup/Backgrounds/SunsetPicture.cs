@@ -7,12 +7,17 @@ namespace Arcshot.Game;
 public static class SunsetPicture
 {
     public static readonly Color Sky = new(0.47f, 0.34f, 0.62f);
-    static readonly Color Afterglow = new(1f, 0.58f, 0.38f);
-    const int AfterglowBands = 14;
-    const float AfterglowAlpha = 0.075f, AfterglowLowest = -4f, AfterglowHighest = 11.5f;
-    static readonly Color HorizonGold = new(1f, 0.86f, 0.55f);
-    const int GoldBands = 6;
-    const float GoldAlpha = 0.07f, GoldLowest = -6f, GoldHighest = 2f;
+    /// <summary>Gold at the horizon, an orange afterglow above it, fading into mauve overhead.</summary>
+    static readonly (float height, Color color)[] SkyStops =
+    {
+        (-6f, new Color(1f, 0.8f, 0.56f)),
+        (-1f, new Color(0.98f, 0.63f, 0.47f)),
+        (4.5f, new Color(0.78f, 0.48f, 0.56f)),
+        (11f, Sky),
+    };
+    /// <summary>Sun-dried grass on the match ground over red earth, and clouds lit pink from below.</summary>
+    static readonly Color DryGrass = new(0.6f, 0.52f, 0.26f), RedEarth = new(0.42f, 0.25f, 0.2f);
+    static readonly Color CloudLight = new(1f, 0.9f, 0.86f), CloudShade = new(0.95f, 0.68f, 0.66f);
 
     /// <summary>Sinking behind the far range, left of the middle.</summary>
     static readonly Vector2 SunAt = new(-5.5f, -3.6f);
@@ -43,14 +48,23 @@ public static class SunsetPicture
     /// <summary>Wings rise from the body by this share of the wingspan; a bird is stroked this thick.</summary>
     const float WingLift = 0.3f, BirdStroke = 0.09f;
 
+    public static BackgroundPicture Look() => new()
+    {
+        sky = Sky,
+        groundCover = DryGrass,
+        groundEarth = RedEarth,
+        cloudLight = CloudLight,
+        cloudShade = CloudShade,
+    };
+
     public static void Paint(ShapePainter paint)
     {
-        paint.order = BackdropOrder.SkyBands;
-        SkyPainting.Gradient(paint, Afterglow, AfterglowAlpha, AfterglowBands, AfterglowLowest, AfterglowHighest);
-        SkyPainting.Gradient(paint, HorizonGold, GoldAlpha, GoldBands, GoldLowest, GoldHighest);
+        paint.order = BackdropOrder.Sky;
+        SkyPainting.Sky(paint, SkyStops);
         paint.order = BackdropOrder.SkyLights;
         SkyPainting.GlowingDisc(paint, "Sun", SunAt, SunDiameter, SunHalo, SunDisc, SunGlow);
 
+        paint.order = BackdropOrder.Birds;
         for (int i = 0; i < Birds.Length; i++) Bird(paint, new Vector2(Birds[i].X, Birds[i].Y), Birds[i].Z);
 
         paint.order = BackdropOrder.FarLand;

@@ -7,9 +7,16 @@ namespace Arcshot.Game;
 public static class WinterPicture
 {
     public static readonly Color Sky = new(0.6f, 0.76f, 0.91f);
-    static readonly Color Haze = new(0.95f, 0.97f, 1f);
-    const int HazeBands = 14;
-    const float HazeAlpha = 0.045f, HazeLowest = -4f, HazeHighest = 11f;
+    /// <summary>Almost white where the snowfields meet the sky, a cold blue overhead.</summary>
+    static readonly (float height, Color color)[] SkyStops =
+    {
+        (-5f, new Color(0.9f, 0.94f, 0.98f)),
+        (2f, new Color(0.75f, 0.86f, 0.95f)),
+        (10f, Sky),
+    };
+    /// <summary>Fresh snow on the match ground over frozen, stony earth.</summary>
+    static readonly Color GroundSnow = new(0.97f, 0.98f, 1f), FrozenEarth = new(0.42f, 0.4f, 0.44f);
+    static readonly Color CloudShade = new(0.83f, 0.88f, 0.95f);
 
     /// <summary>High up between the clock and the score.</summary>
     static readonly Vector2 SunAt = new(10.2f, 10f);
@@ -46,10 +53,19 @@ public static class WinterPicture
     };
     static readonly Color Needles = new(0.17f, 0.4f, 0.34f);
 
+    public static BackgroundPicture Look() => new()
+    {
+        sky = Sky,
+        groundCover = GroundSnow,
+        groundEarth = FrozenEarth,
+        cloudLight = Color.White,
+        cloudShade = CloudShade,
+    };
+
     public static void Paint(ShapePainter paint)
     {
-        paint.order = BackdropOrder.SkyBands;
-        SkyPainting.Gradient(paint, Haze, HazeAlpha, HazeBands, HazeLowest, HazeHighest);
+        paint.order = BackdropOrder.Sky;
+        SkyPainting.Sky(paint, SkyStops);
         paint.order = BackdropOrder.SkyLights;
         SkyPainting.GlowingDisc(paint, "Sun", SunAt, SunDiameter, SunHalo, SunDisc, SunGlow);
 
