@@ -12,6 +12,7 @@ public sealed record LaunchOptions
     public int Frames { get; init; }
     public string ScreenshotPath { get; init; } = "";
     public bool DebugMatch { get; init; }
+    public bool Perf { get; init; }
     public bool Help { get; init; }
 }
 
@@ -28,6 +29,8 @@ public static class CommandLine
   --frames N         quit after N frames
   --screenshot PATH  with --frames: write a PNG of the last frame before quitting
   --debug-match      start a campaign match at once (for development)
+  --perf             no frame cap; at exit print the frame, update, picture and
+                     present times (p50, p99) and the bytes allocated per frame
   --help             show this text";
 
     public static bool TryParse(string[] args, out LaunchOptions options, out string error)
@@ -53,6 +56,9 @@ public static class CommandLine
                     break;
                 case "--debug-match":
                     options = options with { DebugMatch = true };
+                    break;
+                case "--perf":
+                    options = options with { Perf = true };
                     break;
                 case "--data-dir":
                 {

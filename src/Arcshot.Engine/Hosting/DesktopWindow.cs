@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -15,6 +16,7 @@ internal sealed class DesktopWindow : IDisposable
     int targetW, targetH;
     int appliedFps = int.MinValue;
     bool disposed;
+    readonly bool timed;
     public WindowInput Input { get; }
     public (int, int) MonitorSize { get; }
 
@@ -23,6 +25,7 @@ internal sealed class DesktopWindow : IDisposable
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new NoDisplayException(problem);
 
+        timed = options.Perf;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -69,12 +72,20 @@ internal sealed class DesktopWindow : IDisposable
         return ((ww - Screen.width * s) / 2f, (wh - Screen.height * s) / 2f, s);
     }
 
+    /// <summary>Stopwatch ticks the last frame spent on the picture and on presenting it.</summary>
+    public long PictureTicks { get; private set; }
+    public long PresentTicks { get; private set; }
+
     public void DrawFrame()
     {
+        long started = Stopwatch.GetTimestamp();
         EnsureTarget();
         Raylib.BeginTextureMode(target);
         Renderer.DrawPicture();
         Raylib.EndTextureMode();
+        if (timed) GpuFinish.Wait();
+        long pictured = Stopwatch.GetTimestamp();
+        PictureTicks = pictured - started;
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
@@ -83,6 +94,7 @@ internal sealed class DesktopWindow : IDisposable
         var dst = new Rectangle(x, y, targetW * s, targetH * s);
         Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0, RlColor.White);
         Raylib.EndDrawing();
+        PresentTicks = Stopwatch.GetTimestamp() - pictured;
     }
 
     public void SaveScreenshot(string path)

@@ -25,6 +25,9 @@ public sealed class HostOptions
     /// <summary>Open the window full screen (window mode only).</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>Window mode: no frame cap, and every frame's times are kept in <see cref="GameHost.Timings"/>.</summary>
+    public bool Perf { get; set; }
+
     /// <summary>Window title (window mode only).</summary>
     public string Title { get; set; } = "Arcshot";
 
