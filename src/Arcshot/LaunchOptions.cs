@@ -109,6 +109,39 @@ public static class CommandLine
         return true;
     }
 
+    public const string ScreenshotExtension = ".png";
+
+    /// <summary>
+    /// Makes sure a screenshot can go to <paramref name="path"/> before any frame runs: it names a
+    /// .png file, not a folder, in a folder that exists or is made now. Null when it can.
+    /// </summary>
+    public static string PrepareScreenshotFolder(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot: '{path}' is not a usable path: {e.Message}";
+        }
+        if (!string.Equals(Path.GetExtension(full), ScreenshotExtension, StringComparison.OrdinalIgnoreCase))
+            return $"--screenshot: '{path}' must name a {ScreenshotExtension} file";
+        if (Directory.Exists(full)) return $"--screenshot: '{path}' is a folder";
+        var folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder)) return null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--screenshot: the folder {folder} cannot be made: {e.Message}";
+        }
+        return null;
+    }
+
     static bool IsKnownCulture(string name)
     {
         try

@@ -29,6 +29,11 @@ public static class Program
 
     static int Run(LaunchOptions options)
     {
+        if (options.ScreenshotPath.Length > 0 && CommandLine.PrepareScreenshotFolder(options.ScreenshotPath) is { } problem)
+        {
+            Console.Error.WriteLine($"arcshot: {problem}");
+            return ExitUsage;
+        }
         GameHost host;
         try
         {

@@ -23,6 +23,9 @@ public sealed class GameHost : IDisposable
 
     readonly DesktopWindow window;
 
+    /// <summary>The desktop window; null when headless.</summary>
+    internal DesktopWindow Window => window;
+
     GameHost(HostOptions options)
     {
         Options = options;
