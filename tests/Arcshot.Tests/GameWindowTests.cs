@@ -92,21 +92,7 @@ public class GameWindowTests
         Assert.Equal(0, file.CountTranslucent());
         int different = shown.CountDifferent(file, 0, out var first);
         Assert.True(different == 0, $"{different} pixels on screen differ from the screenshot, first {first}");
-        if (!Raylib_cs.Raylib.IsWindowFullscreen()) Assert.Equal(0, TranslucentPicturePixels(host));
-    }
-
-    static int TranslucentPicturePixels(GameHost host)
-    {
-        var image = host.Window.LoadPictureImage();
-        try
-        {
-            int n = 0;
-            for (int y = 0; y < image.Height; y++)
-                for (int x = 0; x < image.Width; x++)
-                    if (Raylib_cs.Raylib.GetImageColor(image, x, y).A != 255) n++;
-            return n;
-        }
-        finally { Raylib_cs.Raylib.UnloadImage(image); }
+        if (!Raylib_cs.Raylib.IsWindowFullscreen()) Assert.Equal(0, ShownFrame.OfPicture(host.Window).CountTranslucent());
     }
 
     static int CloudsInView()

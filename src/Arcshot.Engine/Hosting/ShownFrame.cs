@@ -26,9 +26,18 @@ internal sealed partial class ShownFrame
     public static ShownFrame FromFile(string path)
     {
         var image = Raylib.LoadImage(path);
+        if (image.Width <= 0 || image.Height <= 0) throw new IOException($"{path} could not be read");
+        return FromImage(image);
+    }
+
+    /// <summary>The window's picture of the last frame as it is, alpha included.</summary>
+    public static ShownFrame OfPicture(DesktopWindow window) => FromImage(window.LoadPictureImage());
+
+    /// <summary>Copies and unloads <paramref name="image"/>.</summary>
+    static ShownFrame FromImage(Image image)
+    {
         try
         {
-            if (image.Width <= 0 || image.Height <= 0) throw new IOException($"{path} could not be read");
             var frame = new ShownFrame(image.Width, image.Height);
             for (int y = 0; y < image.Height; y++)
                 for (int x = 0; x < image.Width; x++)

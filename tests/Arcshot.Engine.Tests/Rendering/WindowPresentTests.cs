@@ -69,7 +69,7 @@ public class WindowPresentTests
         Expect(shown, PanelPixel, Once);
 
         // The picture itself stays opaque, and the screenshot is exactly what was shown.
-        Assert.Equal(0, PictureTranslucentPixels(w.Host));
+        Assert.Equal(0, ShownFrame.OfPicture(w.Host.Window).CountTranslucent());
         w.Host.Screenshot(w.ScreenshotPath);
         var shot = ShownFrame.FromFile(w.ScreenshotPath);
         Assert.Equal(0, shot.CountTranslucent());
@@ -97,20 +97,6 @@ public class WindowPresentTests
         Expect(shown, offset + RenderTestKit.WorldToPicture(Both) * scale, Twice);
         Expect(shown, offset + RenderTestKit.WorldToPicture(Sky) * scale, Blue);
         Expect(shown, offset + PanelPixel * scale, Once);
-    }
-
-    static int PictureTranslucentPixels(GameHost host)
-    {
-        var image = host.Window.LoadPictureImage();
-        try
-        {
-            int n = 0;
-            for (int y = 0; y < image.Height; y++)
-                for (int x = 0; x < image.Width; x++)
-                    if (Raylib.GetImageColor(image, x, y).A != 255) n++;
-            return n;
-        }
-        finally { Raylib.UnloadImage(image); }
     }
 
     static void ExpectWorld(ShownFrame shown, Vector2 world, Rgba32 want) => Expect(shown, RenderTestKit.WorldToPicture(world), want);
