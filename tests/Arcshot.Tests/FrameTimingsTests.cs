@@ -17,7 +17,7 @@ public class FrameTimingsTests
     {
         var t = new FrameTimings(100);
         for (int i = 100; i >= 1; i--) t.Record(Ticks(i), 0, 0, 0);
-        Assert.Equal(expectedMs, t.Percentile(FramePhase.Frame, p), 3);
+        Assert.Equal(expectedMs, t.Percentile(FrameSample.Frame, p), 3);
     }
 
     [Fact]
@@ -25,9 +25,9 @@ public class FrameTimingsTests
     {
         var t = new FrameTimings(4);
         t.Record(Ticks(10), Ticks(6), Ticks(3), 0);
-        Assert.Equal(1, t.Percentile(FramePhase.Update, 0.5), 3);
-        Assert.Equal(6, t.Percentile(FramePhase.Picture, 0.5), 3);
-        Assert.Equal(3, t.Percentile(FramePhase.Present, 0.5), 3);
+        Assert.Equal(1, t.Percentile(FrameSample.Update, 0.5), 3);
+        Assert.Equal(6, t.Percentile(FrameSample.Picture, 0.5), 3);
+        Assert.Equal(3, t.Percentile(FrameSample.Present, 0.5), 3);
     }
 
     [Fact]
@@ -38,8 +38,8 @@ public class FrameTimingsTests
         for (int i = 0; i < 3; i++) t.Record(Ticks(2), 0, 0, 30);
         Assert.Equal(4, t.Frames);
         Assert.Equal(3, t.Count);
-        Assert.Equal(2, t.Percentile(FramePhase.Frame, 1.0), 3);
-        Assert.Equal(30, t.MeanAllocatedBytes);
+        Assert.Equal(2, t.Percentile(FrameSample.Frame, 1.0), 3);
+        Assert.Equal(30, t.Mean(FrameSample.AllocatedBytes));
     }
 
     [Fact]

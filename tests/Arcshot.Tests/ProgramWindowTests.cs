@@ -73,7 +73,7 @@ public class ProgramWindowTests
         Assert.True(p50[0] > 0, "frames take time");
         // The parts of a frame fit in it.
         Assert.True(p50[2] + p50[3] <= p50[0] * 1.5 + 0.1, string.Join(" / ", lines));
-        Assert.Matches(@"^perf allocated +mean [0-9]+ bytes per frame over 60 frames$", lines[4]);
+        Assert.Matches(@"^perf allocated +mean [0-9]+ bytes per frame, p50 [0-9]+, over 60 frames$", lines[4]);
     }
 
     [WindowFact]

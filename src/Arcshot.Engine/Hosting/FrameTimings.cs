@@ -16,8 +16,7 @@ public sealed class FrameTimings
 
     const double Median = 0.50, Tail = 0.99;
 
-    readonly double[] frameMs, updateMs, pictureMs, presentMs;
-    readonly long[] allocatedBytes;
+    readonly double[] frameMs, updateMs, pictureMs, presentMs, allocatedBytes;
     int next;
 
     public FrameTimings(int capacity = DefaultCapacity)
@@ -27,7 +26,7 @@ public sealed class FrameTimings
         updateMs = new double[capacity];
         pictureMs = new double[capacity];
         presentMs = new double[capacity];
-        allocatedBytes = new long[capacity];
+        allocatedBytes = new double[capacity];
     }
 
     public int Capacity => frameMs.Length;
@@ -53,36 +52,35 @@ public sealed class FrameTimings
 
     static double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    /// <summary>The p-quantile (0..1, nearest rank) of one kind of sample, in ms.</summary>
-    public double Percentile(FramePhase phase, double p)
+    /// <summary>The p-quantile (0..1, nearest rank) of one kind of sample (ms, or bytes).</summary>
+    public double Percentile(FrameSample kind, double p)
     {
         int n = Count;
         if (n == 0) return 0;
         var sorted = new double[n];
-        Array.Copy(Samples(phase), sorted, n);
+        Array.Copy(Samples(kind), sorted, n);
         Array.Sort(sorted);
         int rank = (int)Math.Ceiling(p * n) - 1;
         return sorted[Math.Clamp(rank, 0, n - 1)];
     }
 
-    public double MeanAllocatedBytes
+    public double Mean(FrameSample kind)
     {
-        get
-        {
-            int n = Count;
-            if (n == 0) return 0;
-            double sum = 0;
-            for (int i = 0; i < n; i++) sum += allocatedBytes[i];
-            return sum / n;
-        }
+        int n = Count;
+        if (n == 0) return 0;
+        var samples = Samples(kind);
+        double sum = 0;
+        for (int i = 0; i < n; i++) sum += samples[i];
+        return sum / n;
     }
 
-    double[] Samples(FramePhase phase) => phase switch
+    double[] Samples(FrameSample kind) => kind switch
     {
-        FramePhase.Frame => frameMs,
-        FramePhase.Update => updateMs,
-        FramePhase.Picture => pictureMs,
-        _ => presentMs,
+        FrameSample.Frame => frameMs,
+        FrameSample.Update => updateMs,
+        FrameSample.Picture => pictureMs,
+        FrameSample.Present => presentMs,
+        _ => allocatedBytes,
     };
 
     /// <summary>The lines printed at the end of a timed run: one per phase, then the allocations.</summary>
@@ -90,16 +88,19 @@ public sealed class FrameTimings
     {
         var c = CultureInfo.InvariantCulture;
         var lines = new string[5];
-        lines[0] = Line("frame", FramePhase.Frame);
-        lines[1] = Line("update", FramePhase.Update);
-        lines[2] = Line("picture", FramePhase.Picture);
-        lines[3] = Line("present", FramePhase.Present);
-        lines[4] = string.Format(c, "perf allocated  mean {0:0} bytes per frame over {1} frames", MeanAllocatedBytes, Count);
+        lines[0] = Line("frame", FrameSample.Frame);
+        lines[1] = Line("update", FrameSample.Update);
+        lines[2] = Line("picture", FrameSample.Picture);
+        lines[3] = Line("present", FrameSample.Present);
+        // The median tells steady frames from the few that load a scene.
+        lines[4] = string.Format(c, "perf allocated  mean {0:0} bytes per frame, p50 {1:0}, over {2} frames",
+            Mean(FrameSample.AllocatedBytes), Percentile(FrameSample.AllocatedBytes, Median), Count);
         return lines;
 
-        string Line(string name, FramePhase phase) => string.Format(c, "perf {0,-10} p50 {1,7:0.000} ms  p99 {2,7:0.000} ms",
-            name, Percentile(phase, Median), Percentile(phase, Tail));
+        string Line(string name, FrameSample kind) => string.Format(c, "perf {0,-10} p50 {1,7:0.000} ms  p99 {2,7:0.000} ms",
+            name, Percentile(kind, Median), Percentile(kind, Tail));
     }
 }
 
-public enum FramePhase { Frame, Update, Picture, Present }
+/// <summary>What a frame's sample measures: the times in ms, the allocations in bytes.</summary>
+public enum FrameSample { Frame, Update, Picture, Present, AllocatedBytes }

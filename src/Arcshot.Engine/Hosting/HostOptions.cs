@@ -31,7 +31,7 @@ public sealed class HostOptions
     /// <summary>Window title (window mode only).</summary>
     public string Title { get; set; } = "Arcshot";
 
-    /// <summary>Lines also go to standard error.</summary>
+    /// <summary>Warnings and errors of the log also go to standard error.</summary>
     public bool LogToStandardError { get; set; } = true;
 
     /// <summary>The game to run; when empty the host looks for an assembly marked with <see cref="GameEntryAttribute"/>.</summary>

@@ -53,17 +53,38 @@ internal sealed partial class ShownFrame
         }
     }
 
+    /// <summary>Reads of the screen at the most, while waiting for it to settle on the last swapped frame.</summary>
+    const int SettleReads = 20;
+    const int SettleWaitMs = 10;
+
     /// <summary>
     /// What the screen shows of the open window's drawing area: the topmost shown window of the
     /// drawing area's size, with nothing over it (as under a virtual X server without a window
-    /// manager). Alpha is 255: the screen has none.
+    /// manager). Alpha is 255: the screen has none. GL hands its frames to the X server on a
+    /// connection of its own, so the screen is read until two reads agree.
     /// </summary>
-    public static unsafe ShownFrame ReadWindow()
+    public static ShownFrame ReadWindow()
     {
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new NoDisplayException(problem);
-        var display = DisplayCheck.Connection;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var last = ReadWindowOnce(w, h);
+        for (int i = 1; i < SettleReads; i++)
+        {
+            Thread.Sleep(SettleWaitMs);
+            var next = ReadWindowOnce(w, h);
+            if (next.SameAs(last)) return next;
+            last = next;
+        }
+        return last;
+    }
+
+    bool SameAs(ShownFrame other) =>
+        MemoryMarshal.Cast<Rgba32, uint>(Pixels).SequenceEqual(MemoryMarshal.Cast<Rgba32, uint>(other.Pixels));
+
+    static unsafe ShownFrame ReadWindowOnce(int w, int h)
+    {
+        var display = DisplayCheck.Connection;
         XSync(display, 0);
         var window = FindShownWindow(display, w, h);
         if (window == 0) throw new InvalidOperationException($"no shown window of {w}x{h} on the screen");
