@@ -12,6 +12,7 @@ public sealed record LaunchOptions
     public int Frames { get; init; }
     public string ScreenshotPath { get; init; } = "";
     public bool DebugMatch { get; init; }
+    public bool Perf { get; init; }
     public bool Help { get; init; }
 }
 
@@ -28,6 +29,8 @@ public static class CommandLine
   --frames N         quit after N frames
   --screenshot PATH  with --frames: write a PNG of the last frame before quitting
   --debug-match      start a campaign match at once (for development)
+  --perf             no frame cap; at exit print the frame, update, picture and
+                     present times (p50, p99) and the bytes allocated per frame
   --help             show this text";
 
     public static bool TryParse(string[] args, out LaunchOptions options, out string error)
@@ -53,6 +56,9 @@ public static class CommandLine
                     break;
                 case "--debug-match":
                     options = options with { DebugMatch = true };
+                    break;
+                case "--perf":
+                    options = options with { Perf = true };
                     break;
                 case "--data-dir":
                 {
@@ -101,6 +107,39 @@ public static class CommandLine
             return false;
         }
         return true;
+    }
+
+    public const string ScreenshotExtension = ".png";
+
+    /// <summary>
+    /// Makes sure a screenshot can go to <paramref name="path"/> before any frame runs: it names a
+    /// .png file, not a folder, in a folder that exists or is made now. Null when it can.
+    /// </summary>
+    public static string PrepareScreenshotFolder(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot: '{path}' is not a usable path: {e.Message}";
+        }
+        if (!string.Equals(Path.GetExtension(full), ScreenshotExtension, StringComparison.OrdinalIgnoreCase))
+            return $"--screenshot: '{path}' must name a {ScreenshotExtension} file";
+        if (Directory.Exists(full)) return $"--screenshot: '{path}' is a folder";
+        var folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder)) return null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--screenshot: the folder {folder} cannot be made: {e.Message}";
+        }
+        return null;
     }
 
     static bool IsKnownCulture(string name)

@@ -29,6 +29,11 @@ public static class Program
 
     static int Run(LaunchOptions options)
     {
+        if (options.ScreenshotPath.Length > 0 && CommandLine.PrepareScreenshotFolder(options.ScreenshotPath) is { } problem)
+        {
+            Console.Error.WriteLine($"arcshot: {problem}");
+            return ExitUsage;
+        }
         GameHost host;
         try
         {
@@ -39,6 +44,7 @@ public static class Program
                 Language = options.Language,
                 Seed = options.Seed ?? Environment.TickCount,
                 Fullscreen = options.Fullscreen,
+                Perf = options.Perf,
                 Title = "Arcshot",
                 Entry = new ArcshotGame { DebugMatch = options.DebugMatch },
             });
@@ -66,6 +72,8 @@ public static class Program
         try
         {
             host.RunWindow(options.Frames);
+            if (host.Timings != null)
+                foreach (var line in host.Timings.ReportLines()) Console.WriteLine(line);
             if (options.ScreenshotPath.Length > 0)
             {
                 host.Screenshot(options.ScreenshotPath);

@@ -6,12 +6,13 @@ namespace Arcshot.Tests;
 /// <summary>The real game in a window (run under xvfb-run in CI): fonts, the menu, a match on screen.</summary>
 public class GameWindowTests
 {
-    static GameHost StartWindow(string language, bool debugMatch = false, string dir = null) => GameHost.Start(new HostOptions
+    static GameHost StartWindow(string language, bool debugMatch = false, string dir = null, bool fullscreen = false) => GameHost.Start(new HostOptions
     {
         Headless = false,
         DataDir = dir ?? ProgramRunner.NewDataDir(),
         Language = language,
         Seed = 4,
+        Fullscreen = fullscreen,
         LogToStandardError = false,
         Entry = new ArcshotGame { DebugMatch = debugMatch },
     });
@@ -74,5 +75,74 @@ public class GameWindowTests
         var shot = Path.Combine(dir, "match.png");
         host.Screenshot(shot);
         Assert.True(new FileInfo(shot).Length > 10_000);
+    }
+
+    // ---------------------------------------------------------------- what the window shows
+
+    /// <summary>
+    /// The window shows exactly the screenshot of the same frame (read back from the X server),
+    /// and the picture behind both is opaque: a translucent draw that lowered its alpha would show
+    /// darker on screen than in the file.
+    /// </summary>
+    static void ExpectShownEqualsScreenshot(GameHost host, string shot)
+    {
+        var shown = ShownFrame.ReadWindow();
+        host.Screenshot(shot);
+        var file = ShownFrame.FromFile(shot);
+        Assert.Equal(0, file.CountTranslucent());
+        int different = shown.CountDifferent(file, 0, out var first);
+        Assert.True(different == 0, $"{different} pixels on screen differ from the screenshot, first {first}");
+        if (!Raylib_cs.Raylib.IsWindowFullscreen()) Assert.Equal(0, ShownFrame.OfPicture(host.Window).CountTranslucent());
+    }
+
+    static int CloudsInView()
+    {
+        var cam = Camera.main;
+        var at = cam.gameObject.Position;
+        float halfH = cam.orthographicSize, halfW = halfH * Screen.width / Screen.height;
+        int n = 0;
+        foreach (var cloud in SceneManager.Find("Clouds").Children)
+        {
+            var p = cloud.Position;
+            if (MathF.Abs(p.X - at.X) < halfW && MathF.Abs(p.Y - at.Y) < halfH) n++;
+        }
+        return n;
+    }
+
+    [WindowFact]
+    public void The_menu_on_screen_is_the_screenshot_and_opaque()
+    {
+        var dir = ProgramRunner.NewDataDir();
+        using var host = StartWindow("en", dir: dir);
+        host.RunSeconds(1.5);
+        Assert.Equal((1280, 720), (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()));
+        ExpectShownEqualsScreenshot(host, Path.Combine(dir, "menu.png"));
+    }
+
+    [WindowFact]
+    public void A_match_with_clouds_and_a_shield_bubble_on_screen_is_the_screenshot_and_opaque()
+    {
+        var dir = ProgramRunner.NewDataDir();
+        using var host = StartWindow("en", debugMatch: true, dir: dir);
+        Assert.True(host.RunUntil(() => GameController.instance?.stateGame == StateGame.RunningGame && Manager.instance?.player1 != null, 5));
+        var player = Manager.instance.player1;
+        player.GetShieldItem(0, isRevive: true);
+        host.RunFrames(5);
+        Assert.True(player.isShield && player.effectShield.ActiveInHierarchy);
+        Assert.True(CloudsInView() > 0, "no cloud in view");
+        ExpectShownEqualsScreenshot(host, Path.Combine(dir, "match.png"));
+    }
+
+    [WindowFact]
+    public void In_full_screen_the_screenshot_is_the_whole_screen_as_shown()
+    {
+        var dir = ProgramRunner.NewDataDir();
+        using var host = StartWindow("en", dir: dir, fullscreen: true);
+        host.RunSeconds(1.5);
+        Assert.True(Raylib_cs.Raylib.IsWindowFullscreen());
+        var shot = Path.Combine(dir, "full.png");
+        ExpectShownEqualsScreenshot(host, shot);
+        var file = ShownFrame.FromFile(shot);
+        Assert.Equal((Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()), (file.Width, file.Height));
     }
 }

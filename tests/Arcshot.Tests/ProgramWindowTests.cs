@@ -15,6 +15,65 @@ public class ProgramWindowTests
         var bytes = File.ReadAllBytes(shot);
         Assert.True(bytes.Length > 1000);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        var picture = Arcshot.Engine.ShownFrame.FromFile(shot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.Equal(0, picture.CountTranslucent());
+    }
+
+    static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    [WindowFact]
+    public void A_start_says_nothing_on_the_console_but_warnings_and_keeps_its_log_lines_in_the_log_file()
+    {
+        var dir = ProgramRunner.NewDataDir();
+        var r = ProgramRunner.Run(new[] { "--frames", "90", "--data-dir", dir, "--lang", "en" });
+        Assert.True(r.ExitCode == 0, r.Err);
+        Assert.Equal("", r.Out);
+        foreach (var line in Lines(r.Err)) Assert.StartsWith("warning: ", line);
+        var log = File.ReadAllText(Path.Combine(dir, "arcshot.log"));
+        Assert.Contains("system:", log);
+        Assert.Contains("语言：", log);
+        // raylib's own lines come through the log, with its name on them.
+        foreach (var line in Lines(log))
+            if (line.Contains("AUDIO:") || line.Contains("FILEIO:") || line.Contains("GL:")) Assert.Contains("raylib: ", line);
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_at_the_end_is_one_line_and_exit_code_1()
+    {
+        var dir = ProgramRunner.NewDataDir();
+        // The folder exists but takes no new files, not even from root.
+        const string shot = "/proc/arcshot-screenshot.png";
+        var r = ProgramRunner.Run(new[] { "--frames", "3", "--screenshot", shot, "--data-dir", dir });
+        Assert.Equal(1, r.ExitCode);
+        var own = Assert.Single(Lines(r.Err), l => !l.StartsWith("warning: "));
+        Assert.StartsWith($"arcshot: could not write {shot}", own);
+        Assert.DoesNotContain("   at ", r.Err);
+        Assert.Equal("", r.Out);
+    }
+
+    [WindowFact]
+    public void Perf_prints_each_phase_and_the_allocations_at_exit()
+    {
+        var dir = ProgramRunner.NewDataDir();
+        var r = ProgramRunner.Run(new[] { "--perf", "--frames", "60", "--data-dir", dir });
+        Assert.True(r.ExitCode == 0, r.Err);
+        var lines = Lines(r.Out);
+        Assert.Equal(5, lines.Length);
+        string[] phases = { "frame", "update", "picture", "present" };
+        var p50 = new double[phases.Length];
+        for (int i = 0; i < phases.Length; i++)
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(lines[i], $@"^perf {phases[i]} +p50 +([0-9.]+) ms +p99 +([0-9.]+) ms$");
+            Assert.True(m.Success, lines[i]);
+            p50[i] = double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            double p99 = double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(p50[i] <= p99, lines[i]);
+        }
+        Assert.True(p50[0] > 0, "frames take time");
+        // The parts of a frame fit in it.
+        Assert.True(p50[2] + p50[3] <= p50[0] * 1.5 + 0.1, string.Join(" / ", lines));
+        Assert.Matches(@"^perf allocated +mean [0-9]+ bytes per frame, p50 [0-9]+, over 60 frames$", lines[4]);
     }
 
     [WindowFact]

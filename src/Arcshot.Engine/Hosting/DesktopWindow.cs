@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -14,7 +15,9 @@ internal sealed class DesktopWindow : IDisposable
     RenderTexture2D target;
     int targetW, targetH;
     int appliedFps = int.MinValue;
+    TextureFilter? appliedFilter;
     bool disposed;
+    readonly bool timed;
     public WindowInput Input { get; }
     public (int, int) MonitorSize { get; }
 
@@ -23,7 +26,8 @@ internal sealed class DesktopWindow : IDisposable
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new NoDisplayException(problem);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        timed = options.Perf;
+        RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("no display: the window could not be opened");
@@ -57,7 +61,7 @@ internal sealed class DesktopWindow : IDisposable
         targetW = Screen.width;
         targetH = Screen.height;
         target = Raylib.LoadRenderTexture(targetW, targetH);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        appliedFilter = null;
     }
 
     /// <summary>Where the picture sits in the window: offset and scale.</summary>
@@ -69,32 +73,110 @@ internal sealed class DesktopWindow : IDisposable
         return ((ww - Screen.width * s) / 2f, (wh - Screen.height * s) / 2f, s);
     }
 
+    /// <summary>Stopwatch ticks the last frame spent on the picture and on presenting it.</summary>
+    public long PictureTicks { get; private set; }
+    public long PresentTicks { get; private set; }
+
     public void DrawFrame()
     {
+        long started = Stopwatch.GetTimestamp();
         EnsureTarget();
         Raylib.BeginTextureMode(target);
         Renderer.DrawPicture();
         Raylib.EndTextureMode();
+        if (timed) GpuFinish.Wait();
+        long pictured = Stopwatch.GetTimestamp();
+        PictureTicks = pictured - started;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black);
+        Present();
+        Raylib.EndDrawing();
+        PresentTicks = Stopwatch.GetTimestamp() - pictured;
+    }
+
+    /// <summary>
+    /// Puts the picture on the window's framebuffer as it is: it is opaque, so it is copied, not
+    /// blended. Pixel for pixel when the window has the picture's size; scaled smoothly, between
+    /// black bars, otherwise.
+    /// </summary>
+    void Present()
+    {
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        bool oneToOne = ww == targetW && wh == targetH;
+        var filter = oneToOne ? TextureFilter.Point : TextureFilter.Bilinear;
+        if (appliedFilter != filter)
+        {
+            Raylib.SetTextureFilter(target.Texture, filter);
+            appliedFilter = filter;
+        }
+        if (!oneToOne) Raylib.ClearBackground(RlColor.Black);
         var (x, y, s) = Placement();
         var src = new Rectangle(0, 0, targetW, -targetH);
         var dst = new Rectangle(x, y, targetW * s, targetH * s);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0, RlColor.White);
-        Raylib.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
-    public void SaveScreenshot(string path)
+    /// <summary>The picture of the last frame as it is, alpha included, top row first.</summary>
+    internal Image LoadPictureImage()
     {
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
+        return image;
+    }
+
+    /// <summary>
+    /// Writes what the window shows as an opaque PNG: the picture of the last frame; in full
+    /// screen the whole screen, bars included (the last frame is presented again to read it back
+    /// before the next swap).
+    /// </summary>
+    public void SaveScreenshot(string path)
+    {
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (!ok) throw new IOException($"could not write {full}");
+        Image image;
+        if (Raylib.IsWindowFullscreen())
+        {
+            Present();
+            image = Raylib.LoadImageFromScreen();
+        }
+        else
+        {
+            image = LoadPictureImage();
+        }
+        byte[] png;
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            png = EncodePng(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        // Written here rather than by raylib, so that a failure is one clear exception.
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(full, png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new IOException($"could not write {full}: {e.Message}", e);
+        }
+    }
+
+    static unsafe byte[] EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* kind = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)kind, &size);
+        if (data == null || size <= 0) throw new IOException("the screenshot could not be encoded as PNG");
+        try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+        finally { Raylib.MemFree(data); }
     }
 
     public void Dispose()
@@ -103,6 +185,8 @@ internal sealed class DesktopWindow : IDisposable
         disposed = true;
         Renderer.OnWindowClosing();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        // raylib keeps its full-screen flag past closing: the next window of the process would open full screen.
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         Raylib.CloseWindow();
     }
 

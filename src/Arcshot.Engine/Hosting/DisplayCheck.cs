@@ -27,6 +27,9 @@ public static partial class DisplayCheck
     static IntPtr heldDisplay;
     static string heldName;
 
+    /// <summary>The held connection to the X display (after a successful <see cref="Problem"/>).</summary>
+    internal static IntPtr Connection => heldDisplay;
+
     /// <summary>Null when a window can be opened, else the reason.</summary>
     public static string Problem()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 
@@ -21,6 +22,9 @@ public sealed class GameHost : IDisposable
     public bool IsDisposed { get; private set; }
 
     readonly DesktopWindow window;
+
+    /// <summary>The desktop window; null when headless.</summary>
+    internal DesktopWindow Window => window;
 
     GameHost(HostOptions options)
     {
@@ -188,20 +192,29 @@ public sealed class GameHost : IDisposable
     public void RunWindow(int maxFrames = 0, Func<bool> stop = null)
     {
         if (window == null) throw new InvalidOperationException("This host has no window.");
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        if (Options.Perf && Timings == null) Timings = new FrameTimings(maxFrames > 0 ? maxFrames : FrameTimings.DefaultCapacity);
+        var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frames = 0;
         while (!window.ShouldClose && !Application.quitRequested && (stop == null || !stop()))
         {
-            window.ApplyFrameRate(Application.targetFrameRate);
+            // Timed runs go as fast as they can: no frame cap (and the window never asks for vsync).
+            window.ApplyFrameRate(Options.Perf ? 0 : Application.targetFrameRate);
+            long started = Stopwatch.GetTimestamp();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             double now = clock.Elapsed.TotalSeconds;
             double dt = frames == 0 ? Options.FrameTime : now - last;
             last = now;
             Frame(dt);
+            Timings?.Record(Stopwatch.GetTimestamp() - started, window.PictureTicks, window.PresentTicks,
+                GC.GetAllocatedBytesForCurrentThread() - allocated);
             frames++;
             if (maxFrames > 0 && frames >= maxFrames) break;
         }
     }
+
+    /// <summary>Frame times of the window run, when <see cref="HostOptions.Perf"/> is on; else null.</summary>
+    public FrameTimings Timings { get; private set; }
 
     /// <summary>Writes a PNG of the last drawn frame (window mode only).</summary>
     public void Screenshot(string path)

@@ -25,10 +25,13 @@ public sealed class HostOptions
     /// <summary>Open the window full screen (window mode only).</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>Window mode: no frame cap, and every frame's times are kept in <see cref="GameHost.Timings"/>.</summary>
+    public bool Perf { get; set; }
+
     /// <summary>Window title (window mode only).</summary>
     public string Title { get; set; } = "Arcshot";
 
-    /// <summary>Lines also go to standard error.</summary>
+    /// <summary>Warnings and errors of the log also go to standard error.</summary>
     public bool LogToStandardError { get; set; } = true;
 
     /// <summary>The game to run; when empty the host looks for an assembly marked with <see cref="GameEntryAttribute"/>.</summary>

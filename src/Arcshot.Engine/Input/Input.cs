@@ -52,7 +52,9 @@ public static class Input
         if (source == null) return;
         source.Poll();
         var p = source.PointerPosition;
-        position = new Vector2(p.X, Screen.height - p.Y);
+        // A position that is not a number (a window of no size, a bad script) would spread into
+        // every aim and body it reaches: the pointer stays where it last was.
+        if (float.IsFinite(p.X) && float.IsFinite(p.Y)) position = new Vector2(p.X, Screen.height - p.Y);
         prevDown = down;
         down = source.PrimaryDown;
         if (down && !prevDown) downFrame = Time.frameCount;

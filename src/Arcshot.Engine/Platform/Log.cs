@@ -3,15 +3,16 @@ using System.Text;
 namespace Arcshot.Engine;
 
 /// <summary>
-/// The platform log. Every line goes to standard error and to the log file in the data folder.
-/// Tests can watch lines through <see cref="LineWritten"/>.
+/// The platform log. Every line goes to the log file in the data folder; warnings and errors
+/// (prefixed "warning: " and "error: ") also go to standard error, so a normal start is quiet on
+/// the console. Tests can watch lines through <see cref="LineWritten"/>.
 /// </summary>
 public static class Log
 {
     static StreamWriter file;
     static readonly object gate = new();
 
-    /// <summary>Whether lines also go to standard error (on by default).</summary>
+    /// <summary>Whether warnings and errors also go to standard error (on by default).</summary>
     public static bool ToStandardError = true;
 
     /// <summary>In tests: let an exception in a component step escape instead of only logging it.</summary>
@@ -58,15 +59,16 @@ public static class Log
         }
     }
 
-    public static void Info(string line) => Write(line);
-    public static void Warning(string line) => Write("warning: " + line);
-    public static void Error(string line) => Write("error: " + line);
+    /// <summary>A line for the log file only.</summary>
+    public static void Info(string line) => Write(line, console: false);
+    public static void Warning(string line) => Write("warning: " + line, console: true);
+    public static void Error(string line) => Write("error: " + line, console: true);
 
-    public static void Write(string line)
+    static void Write(string line, bool console)
     {
         lock (gate)
         {
-            if (ToStandardError) Console.Error.WriteLine(line);
+            if (console && ToStandardError) Console.Error.WriteLine(line);
             try { file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"); }
             catch (IOException) { /* a full disk must not stop the game */ }
         }

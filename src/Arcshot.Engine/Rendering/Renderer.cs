@@ -44,18 +44,41 @@ public static class Renderer
         windowOpen = false;
     }
 
-    /// <summary>Called by the window inside the picture's texture mode.</summary>
+    /// <summary>
+    /// Called by the window inside the picture's texture mode. The picture stays opaque: it is
+    /// cleared opaque, and every draw into it (both triangle writers and the interface) blends
+    /// its colour over what is there while alpha only adds coverage, so the window can show it
+    /// as it is, without blending it over anything.
+    /// </summary>
     internal static void DrawPicture()
     {
         var camera = LiveCamera();
-        Raylib.ClearBackground(ToRaylib(camera != null ? camera.backgroundColor : NoCameraBackground));
+        var sky = ToRaylib(camera != null ? camera.backgroundColor : NoCameraBackground);
+        sky.A = byte.MaxValue;
+        Raylib.ClearBackground(sky);
+        BeginPictureBlend();
         BuildFrame();
         long submitted = Stopwatch.GetTimestamp();
         if (windowOpen && !Application.isHeadless) Submit();
         stats.submitMilliseconds = Stopwatch.GetElapsedTime(submitted).TotalMilliseconds;
         UiSystem.DrawWorldCanvases();
         UiSystem.DrawScreenCanvases();
+        EndPictureBlend();
     }
+
+    /// <summary>
+    /// Colour: source over destination by the source's alpha. Alpha: the source's alpha plus what
+    /// it leaves of the destination's, which keeps an opaque destination at 1. (raylib's default
+    /// blends alpha like colour, so every translucent draw would lower the picture's alpha.)
+    /// </summary>
+    static void BeginPictureBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>Draws what is still queued with the picture's blend, then goes back to raylib's default.</summary>
+    static void EndPictureBlend() => Rlgl.SetBlendMode(BlendMode.Alpha);
 
     /// <summary>
     /// Fills <see cref="Geometry"/> with the frame's triangles for the main camera and the
