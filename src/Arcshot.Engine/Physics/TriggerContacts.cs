@@ -9,8 +9,10 @@ namespace Arcshot.Engine;
 /// at least one side is a trigger, the layers collide, the two colliders are on different
 /// bodies and not both static; body types do not matter otherwise (kinematic arrows meet
 /// kinematic fighters). Bodies with swept triggers are tested along their whole path and their
-/// pairs are reported nearest first; all other triggers are tested where they stand.
-/// Each report is checked again just before it is made, so a callback that switches a body off,
+/// pairs are reported nearest first; all other triggers are tested where they stand, and only
+/// while some collider that is not swept has a listener (a component that takes
+/// <see cref="Component.OnTriggerEnter"/>) on its object or its body's object: a pair of
+/// standing colliders nobody listens to is never tested. Each report is checked again just before it is made, so a callback that switches a body off,
 /// hides or disables it stops the rest of that body's reports in the same step.
 /// </summary>
 internal sealed class TriggerContacts
@@ -54,10 +56,13 @@ internal sealed class TriggerContacts
             if (b.body.Enabled && IsSwept(b)) SweepBody(b);
         }
         var colliders = world.colliders;
-        for (int i = 0; i < colliders.Count; i++)
+        if (AnyStandingListener())
         {
-            var c = colliders[i];
-            if (c.isTrigger && c.owner != null && c.owner.body.Enabled && !IsSwept(c.owner)) OverlapsWhereItStands(c);
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c.isTrigger && c.owner != null && c.owner.body.Enabled && !IsSwept(c.owner)) OverlapsWhereItStands(c);
+            }
         }
         try { Deliver(); }
         finally
@@ -68,6 +73,45 @@ internal sealed class TriggerContacts
     }
 
     static bool IsSwept(PhysicsBody b) => b.rigidbody != null && b.rigidbody.continuousTriggers;
+
+    // ---------------------------------------------------------------- who listens
+
+    static readonly Dictionary<Type, bool> listenerTypes = new();
+
+    /// <summary>A collider in the world, not on a swept body, whose overlaps someone would hear.</summary>
+    bool AnyStandingListener()
+    {
+        var colliders = world.colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.parked || c.owner == null || !c.owner.body.Enabled || IsSwept(c.owner)) continue;
+            if (Listens(c.gameObject)) return true;
+            var bodyObject = c.owner.rigidbody?.gameObject;
+            if (bodyObject != null && bodyObject != c.gameObject && Listens(bodyObject)) return true;
+        }
+        return false;
+    }
+
+    static bool Listens(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].isActiveAndEnabled && TakesTriggers(list[i].GetType())) return true;
+        return false;
+    }
+
+    /// <summary>Whether a kind of component has its own <see cref="Component.OnTriggerEnter"/> (looked up once per kind).</summary>
+    static bool TakesTriggers(Type type)
+    {
+        if (listenerTypes.TryGetValue(type, out bool takes)) return takes;
+        var m = type.GetMethod(nameof(Component.OnTriggerEnter),
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+            null, new[] { typeof(Collider2D) }, null);
+        takes = m != null && m.DeclaringType != typeof(Component);
+        listenerTypes[type] = takes;
+        return takes;
+    }
 
     bool Qualifies(Collider2D self, Collider2D other)
     {

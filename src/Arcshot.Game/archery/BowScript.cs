@@ -365,14 +365,8 @@ public sealed partial class BowScript : Component
         if (go == null || go.IsDestroyed || !ObjectPool.IsSpawned(go)) return;
         var arrow = go.GetComponent<Arrow>();
         if (arrow == null || arrow.isFly) return;
-        go.SetParent(null, true);
-        arrow.isFree = true;
-        if (arrow.dropShape != null) arrow.dropShape.enabled = true;
-        if (arrow.rigid == null) return;
-        arrow.rigid.bodyType = RigidbodyType2D.Dynamic;
-        arrow.rigid.simulated = true;
         var v = stickMan?.stringForearm != null ? stickMan.stringForearm.velocity : Vector2.Zero;
-        arrow.rigid.AddForce(v * DroppedArrowPush);
+        arrow.OnDropped(v * DroppedArrowPush);
     }
 
     /// <summary>The match ended: nocked arrows that never flew go away.</summary>

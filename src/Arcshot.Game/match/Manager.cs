@@ -156,7 +156,6 @@ public sealed partial class Manager : Component
     public void OnEndGamePvP()
     {
         Increment(SaveKeys.PlayMode2PlayerNTime);
-        UIManager.instance?.HideDragGuide(2);
         ClearMatchView();
         CleanUpFighters();
         if (GC != null) GC.stateGame = StateGame.EndGame;
@@ -460,7 +459,6 @@ public sealed partial class Manager : Component
         Increment(SaveKeys.CountPassLevel);
         PlayerPrefsManager.SetLevelsCompleted(PlayerPrefsManager.GetLevelsCompleted() + 1);
         bool playerAlive = player1 != null && !player1.gameObject.IsDestroyed;
-        if (playerAlive) player1.bow?.ClearHintFire();
         ClearMatchView();
         bool flawless = playerAlive && player1.curHp == player1.hp;
         if (flawless) Increment(SaveKeys.WinAbsoluteNTime);
@@ -474,13 +472,50 @@ public sealed partial class Manager : Component
         UIManager.instance?.OnWinGameModeCampain(gc.endLv >= gc.level);
     }
 
-    /// <summary>What every closed match takes off the screen; the clock and a boss entrance under way stop.</summary>
+    /// <summary>
+    /// What every closed match (won, lost or two-player) takes off the screen: the barrier, both
+    /// drag guides, the boss warning, the aim hint, every arrow (flying, nocked, stuck in the ground
+    /// or in a fighter, dropped), coin drops on their way (credited now), pop-ups and the teleport
+    /// puff go back to their pools or out of sight; the clock and a boss entrance under way stop.
+    /// The fighters themselves go right after, with their bows and health bars.
+    /// </summary>
     void ClearMatchView()
     {
         barrier?.gameObject.SetActive(false);
-        UIManager.instance?.HideDragGuide(1);
-        UIManager.instance?.HideBossWarning();
+        var ui = UIManager.instance;
+        ui?.HideDragGuide(1);
+        ui?.HideDragGuide(2);
+        ui?.HideBossWarning();
         StopAllSequences();
+        Arrow.ReturnAll();
+        int coins = ReturnPooled(poolTF, null);
+        if (coins != 0) ui?.RunEffectGold(coins, false);
+        ReturnPooled(worldCanvas, null);
+        effectTeleport?.SetActive(false);
+    }
+
+    /// <summary>Returns the aim-hint dots to their pool.</summary>
+    public void ReturnHintDots() => ReturnPooled(poolTF, GameTags.HintFire);
+
+    /// <summary>
+    /// Returns the pooled children of <paramref name="holder"/> (only those tagged
+    /// <paramref name="onlyTag"/> when given); the coins among them are counted, not credited.
+    /// </summary>
+    static int ReturnPooled(GameObject holder, string onlyTag)
+    {
+        if (holder == null) return 0;
+        int coins = 0;
+        for (int i = holder.ChildCount - 1; i >= 0; i--)
+        {
+            var c = holder.GetChild(i);
+            if (onlyTag != null && c.Tag != onlyTag) continue;
+            if (!ObjectPool.IsSpawned(c)) continue;
+            var coin = c.GetComponent<CoinEffect>();
+            if (coin != null) coins += coin.coinAdded;
+            Tweens.Kill(c);
+            ObjectPool.Recycle(c);
+        }
+        return coins;
     }
 
     static void Increment(string key) => PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key) + 1);
