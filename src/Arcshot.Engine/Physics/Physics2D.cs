@@ -28,7 +28,10 @@ namespace Arcshot.Engine;
 ///   <see cref="Component.OnTriggerEnter"/> on both sides (the collider's object and, if
 ///   different, its body's object). Bodies with <see cref="Rigidbody2D.continuousTriggers"/>
 ///   report everything their colliders passed through on the way, nearest first, and stop
-///   once a report leaves them switched off or hidden.</item>
+///   once a report leaves them switched off or hidden. Other triggers are tested where they
+///   stand, and only while some collider that is not swept has a listener (a component with its
+///   own OnTriggerEnter) on its object or its body's object; a listener that comes while an
+///   overlap is under way hears it once.</item>
 /// </list>
 /// <para>Queries (<see cref="OverlapCircle"/>, <see cref="Raycast"/>, ...) first bring the world
 /// up to date with the scene, the same way as the start of a step.</para>

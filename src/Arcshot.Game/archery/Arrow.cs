@@ -81,9 +81,6 @@ public sealed class Arrow : Component
         dropped.Remove(this);
     }
 
-    /// <summary>Arrows in the scene now: flying, nocked, stuck or dropped.</summary>
-    public static int InScene => live.Count;
-
     /// <summary>Dropped arrows lying about now.</summary>
     public static int DroppedCount => dropped.Count;
 

@@ -488,27 +488,31 @@ public sealed partial class Manager : Component
         ui?.HideBossWarning();
         StopAllSequences();
         Arrow.ReturnAll();
-        int coins = ReturnPooled(poolTF, null);
+        int coins = ReturnAllPooled(poolTF);
         if (coins != 0) ui?.RunEffectGold(coins, false);
-        ReturnPooled(worldCanvas, null);
+        ReturnAllPooled(worldCanvas);
         effectTeleport?.SetActive(false);
     }
 
-    /// <summary>Returns the aim-hint dots to their pool.</summary>
-    public void ReturnHintDots() => ReturnPooled(poolTF, GameTags.HintFire);
+    /// <summary>Returns the aim-hint dots to their pool (every draw update clears the last ones).</summary>
+    public void ReturnHintDots()
+    {
+        if (poolTF == null) return;
+        for (int i = poolTF.ChildCount - 1; i >= 0; i--)
+        {
+            var c = poolTF.GetChild(i);
+            if (c.Tag == GameTags.HintFire) ObjectPool.Recycle(c);
+        }
+    }
 
-    /// <summary>
-    /// Returns the pooled children of <paramref name="holder"/> (only those tagged
-    /// <paramref name="onlyTag"/> when given); the coins among them are counted, not credited.
-    /// </summary>
-    static int ReturnPooled(GameObject holder, string onlyTag)
+    /// <summary>Returns every pooled child of <paramref name="holder"/>, its tweens stopped; the coins among them are counted, not credited.</summary>
+    static int ReturnAllPooled(GameObject holder)
     {
         if (holder == null) return 0;
         int coins = 0;
         for (int i = holder.ChildCount - 1; i >= 0; i--)
         {
             var c = holder.GetChild(i);
-            if (onlyTag != null && c.Tag != onlyTag) continue;
             if (!ObjectPool.IsSpawned(c)) continue;
             var coin = c.GetComponent<CoinEffect>();
             if (coin != null) coins += coin.coinAdded;
