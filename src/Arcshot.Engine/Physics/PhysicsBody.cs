@@ -124,16 +124,36 @@ internal sealed class PhysicsBody
     /// <summary>Moves the body to its object when the object moved since physics last wrote it.</summary>
     public bool PushIfChanged()
     {
-        if (frame.transformVersion == syncedVersion) return false;
-        ReadFrame(out var pos, out float angle);
-        body.SetTransform(ref pos, angle);
-        syncedVersion = frame.transformVersion;
+        if (!PlaceWithoutContacts()) return false;
+        FindNewContacts();
         if (!Dynamic) WakeTouching();
         return true;
     }
 
+    /// <summary>
+    /// <see cref="PushIfChanged"/> without looking for the contacts the move makes: many bodies are
+    /// placed, then <see cref="FindNewContacts"/> once looks for all of them (the library's search
+    /// goes through every piece moved since the last one, so one search after the last move finds
+    /// what a search after each move would), then each placed body wakes what it touches.
+    /// </summary>
+    public bool PlaceWithoutContacts()
+    {
+        if (frame.transformVersion == syncedVersion) return false;
+        ReadFrame(out var pos, out float angle);
+        body.SetTransformIgnoreContacts(ref pos, angle);
+        syncedVersion = frame.transformVersion;
+        return true;
+    }
+
+    /// <summary>The library's search for contacts of every piece moved since the last search (it runs with a placement).</summary>
+    public void FindNewContacts()
+    {
+        var p = body.Position;
+        body.SetTransform(ref p, body.Rotation);
+    }
+
     /// <summary>A placed body does not wake what rests on it by itself: a bow lying on a moving fighter must slide off.</summary>
-    void WakeTouching()
+    public void WakeTouching()
     {
         for (var edge = body.ContactList; edge != null; edge = edge.Next)
             if (edge.Other.BodyType == BodyType.Dynamic && !edge.Other.Awake) edge.Other.Awake = true;

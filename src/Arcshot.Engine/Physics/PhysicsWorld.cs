@@ -18,6 +18,7 @@ internal sealed class PhysicsWorld
     public readonly List<PhysicsBody> bodies = new();
     public readonly List<Collider2D> colliders = new();
     public readonly List<Joint2D> joints = new();
+    readonly List<PhysicsBody> placed = new();
     public readonly BodySync sync;
     public readonly TriggerContacts triggers;
     public readonly PhysicsQueries queries;
@@ -56,10 +57,20 @@ internal sealed class PhysicsWorld
     public void SyncTransforms()
     {
         if (structureChanged) ResolveAllColliders();
+        // Fighters move a dozen frozen parts every step: the contacts they make are looked for
+        // once, after the last one is placed.
+        placed.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.body.Enabled) b.PushIfChanged();
+            if (b.body.Enabled && b.PlaceWithoutContacts()) placed.Add(b);
+        }
+        if (placed.Count > 0)
+        {
+            placed[placed.Count - 1].FindNewContacts();
+            for (int i = 0; i < placed.Count; i++)
+                if (!placed[i].Dynamic) placed[i].WakeTouching();
+            placed.Clear();
         }
         for (int i = 0; i < colliders.Count; i++) ColliderLinks.Refresh(this, colliders[i]);
         SyncJoints();
