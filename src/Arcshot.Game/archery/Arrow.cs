@@ -8,7 +8,9 @@ namespace Arcshot.Game;
 /// itself on its stepped ballistic path (move by the speed, then lower the vertical speed by
 /// gravity × step); physics only moves the body and reports what the arrow passes through. On
 /// contact it decides what it hit from the other collider's tag. Stuck arrows stay a while and
-/// then return to the pool; after each of the player's arrows ends, the arrow supply is checked.
+/// then return to the pool; so do arrows dropped with a dead shooter's bow, which lie a little
+/// longer and of which only a few lie about at once. Both fade out before they go. After each of
+/// the player's arrows ends, the arrow supply is checked.
 /// </summary>
 public sealed class Arrow : Component
 {
@@ -18,6 +20,12 @@ public sealed class Arrow : Component
     public const float CheckArrowsDelay = 1.2f;
     public const float BlastRadius = 4f;
     public const float TorsoKnock = 2.5f, GearKnock = 0.25f, PartKnock = 3f, OutfitKnock = 0.75f;
+    /// <summary>Seconds an arrow dropped with a dead shooter's bow lies about before it returns to the pool.</summary>
+    public const float DroppedSeconds = 5f;
+    /// <summary>At most this many dropped arrows lie about; one more sends the oldest back at once.</summary>
+    public const int MaxDropped = 8;
+    /// <summary>A stuck or dropped arrow fades out over its last this many seconds.</summary>
+    public const float FadeSeconds = 0.5f;
 
     public OwnArrow ownArrow;
     public int ID;
@@ -47,14 +55,49 @@ public sealed class Arrow : Component
     [NonSerialized] Action checkArrows;
     [NonSerialized] GameObject explosionObject;
     [NonSerialized] int defaultSortingOrder0, defaultSortingOrder1;
+    /// <summary>What the arrow itself draws (shaft, fletching, head), with their own colours, for the fade.</summary>
+    [NonSerialized] List<RendererComponent> looks;
+    [NonSerialized] Color[] lookColors;
+    [NonSerialized] bool faded;
 
-    /// <summary>Every arrow in the scene, for the out-of-arrows rule.</summary>
+    /// <summary>Every arrow in the scene, for the out-of-arrows rule and the match's clean-up.</summary>
     static readonly List<Arrow> live = new();
+    /// <summary>Dropped arrows lying about, oldest first.</summary>
+    static readonly List<Arrow> dropped = new(MaxDropped + 1);
+    static readonly List<Arrow> returning = new();
 
-    static Arrow() => HostStatics.Register(live.Clear);
+    static Arrow() => HostStatics.Register(() =>
+    {
+        live.Clear();
+        dropped.Clear();
+        returning.Clear();
+    });
 
     protected override void OnEnable() => live.Add(this);
-    protected override void OnDisable() => live.Remove(this);
+
+    protected override void OnDisable()
+    {
+        live.Remove(this);
+        dropped.Remove(this);
+    }
+
+    /// <summary>Dropped arrows lying about now.</summary>
+    public static int DroppedCount => dropped.Count;
+
+    /// <summary>Every arrow in the scene goes back to the pool (a match has closed), nocked extras included.</summary>
+    public static void ReturnAll()
+    {
+        // Nocked extras ride under the main arrow: each goes back by itself, not inside another.
+        returning.Clear();
+        returning.AddRange(live);
+        for (int i = 0; i < returning.Count; i++)
+        {
+            var a = returning[i];
+            a.isFly = false;
+            ObjectPool.Recycle(a.gameObject);
+        }
+        returning.Clear();
+    }
 
     /// <summary>Player arrows still flying, apart from <paramref name="except"/>.</summary>
     public static int PlayerArrowsInFlight(Arrow except)
@@ -74,6 +117,10 @@ public sealed class Arrow : Component
         checkArrows = CheckArrows;
         defaultSortingOrder0 = SortingOrderOf(0);
         defaultSortingOrder1 = SortingOrderOf(1);
+        looks = new List<RendererComponent>();
+        gameObject.GetComponentsInChildren(looks, true);
+        lookColors = new Color[looks.Count];
+        for (int i = 0; i < looks.Count; i++) lookColors[i] = looks[i].color;
     }
 
     int SortingOrderOf(int child) =>
@@ -110,6 +157,55 @@ public sealed class Arrow : Component
         curTime = 0;
         SetChildSorting(0, defaultSortingOrder0);
         SetChildSorting(1, defaultSortingOrder1);
+        Unfade();
+    }
+
+    /// <summary>
+    /// Dropped with its dead shooter's bow: a free body that lands and lies about for
+    /// <see cref="DroppedSeconds"/>, never hitting anything. Past <see cref="MaxDropped"/> the oldest goes.
+    /// </summary>
+    public void OnDropped(Vector2 push)
+    {
+        gameObject.SetParent(null, true);
+        isFree = true;
+        isFly = false;
+        curTime = 0;
+        if (dropShape != null) dropShape.enabled = true;
+        if (!dropped.Contains(this))
+        {
+            if (dropped.Count >= MaxDropped)
+            {
+                var oldest = dropped[0];
+                dropped.RemoveAt(0);
+                ObjectPool.Recycle(oldest.gameObject);
+            }
+            dropped.Add(this);
+        }
+        if (rigid == null) return;
+        rigid.bodyType = RigidbodyType2D.Dynamic;
+        rigid.simulated = true;
+        rigid.AddForce(push);
+    }
+
+    /// <summary>Lying still: fades over the last <see cref="FadeSeconds"/> of <paramref name="stay"/> seconds.</summary>
+    void FadeTowards(float stay)
+    {
+        float left = stay - curTime;
+        if (left >= FadeSeconds) return;
+        float k = MathUtil.Clamp01(left / FadeSeconds);
+        for (int i = 0; i < looks.Count; i++)
+        {
+            var c = lookColors[i];
+            looks[i].color = new Color(c.r, c.g, c.b, c.a * k);
+        }
+        faded = true;
+    }
+
+    void Unfade()
+    {
+        if (!faded || looks == null) return;
+        for (int i = 0; i < looks.Count; i++) looks[i].color = lookColors[i];
+        faded = false;
     }
 
     /// <summary>Shows the nocking effect of the arrow's element (fire or ice).</summary>
@@ -191,14 +287,17 @@ public sealed class Arrow : Component
                 gameObject.Position = new Vector3(p.X + horizontalSpeed * dt, p.Y + verticalSpeed * dt, p.Z);
             verticalSpeed -= gravity * dt;
         }
-        if (isReset)
+        if (isReset || isFree)
         {
             curTime += dt;
-            if (curTime > timeReset)
+            float stay = isReset ? timeReset : DroppedSeconds;
+            if (curTime > stay)
             {
                 isFly = false;
                 ObjectPool.Recycle(gameObject);
+                return;
             }
+            FadeTowards(stay);
         }
     }
 

@@ -71,14 +71,5 @@ public sealed partial class BowScript
     }
 
     /// <summary>Returns every hint dot under the manager's pool holder.</summary>
-    public void ClearHintFire()
-    {
-        var pool = Manager.instance?.poolTF;
-        if (pool == null) return;
-        for (int i = pool.ChildCount - 1; i >= 0; i--)
-        {
-            var c = pool.GetChild(i);
-            if (c.Tag == GameTags.HintFire) ObjectPool.Recycle(c);
-        }
-    }
+    public void ClearHintFire() => Manager.instance?.ReturnHintDots();
 }

@@ -367,18 +367,8 @@ public sealed partial class BowScript : Component
         if (go == null || go.IsDestroyed || !ObjectPool.IsSpawned(go)) return;
         var arrow = go.GetComponent<Arrow>();
         if (arrow == null || arrow.isFly) return;
-        go.SetParent(null, true);
-        arrow.isFree = true;
-        // It lies where it fell for as long as a stuck arrow stays, then goes back to the pool
-        // (it has left its shooter, so nothing else would ever return it).
-        arrow.isReset = true;
-        arrow.curTime = 0f;
-        if (arrow.dropShape != null) arrow.dropShape.enabled = true;
-        if (arrow.rigid == null) return;
-        arrow.rigid.bodyType = RigidbodyType2D.Dynamic;
-        arrow.rigid.simulated = true;
         var v = stickMan?.stringForearm != null ? stickMan.stringForearm.velocity : Vector2.Zero;
-        arrow.rigid.AddForce(v * DroppedArrowPush);
+        arrow.OnDropped(v * DroppedArrowPush);
     }
 
     /// <summary>The match ended: nocked arrows that never flew go away.</summary>

@@ -156,7 +156,6 @@ public sealed partial class Manager : Component
     public void OnEndGamePvP()
     {
         Increment(SaveKeys.PlayMode2PlayerNTime);
-        UIManager.instance?.HideDragGuide(2);
         ClearMatchView();
         CleanUpFighters();
         if (GC != null) GC.stateGame = StateGame.EndGame;
@@ -452,7 +451,6 @@ public sealed partial class Manager : Component
         Increment(SaveKeys.CountPassLevel);
         PlayerPrefsManager.SetLevelsCompleted(PlayerPrefsManager.GetLevelsCompleted() + 1);
         bool playerAlive = player1 != null && !player1.gameObject.IsDestroyed;
-        if (playerAlive) player1.bow?.ClearHintFire();
         ClearMatchView();
         bool flawless = playerAlive && player1.curHp == player1.hp;
         if (flawless) Increment(SaveKeys.WinAbsoluteNTime);
@@ -466,13 +464,54 @@ public sealed partial class Manager : Component
         UIManager.instance?.OnWinGameModeCampain(gc.endLv >= gc.level);
     }
 
-    /// <summary>What every closed match takes off the screen; the clock and a boss entrance under way stop.</summary>
+    /// <summary>
+    /// What every closed match (won, lost or two-player) takes off the screen: the barrier, both
+    /// drag guides, the boss warning, the aim hint, every arrow (flying, nocked, stuck in the ground
+    /// or in a fighter, dropped), coin drops on their way (credited now), pop-ups and the teleport
+    /// puff go back to their pools or out of sight; the clock and a boss entrance under way stop.
+    /// The fighters themselves go right after, with their bows and health bars.
+    /// </summary>
     void ClearMatchView()
     {
         barrier?.gameObject.SetActive(false);
-        UIManager.instance?.HideDragGuide(1);
-        UIManager.instance?.HideBossWarning();
+        var ui = UIManager.instance;
+        ui?.HideDragGuide(1);
+        ui?.HideDragGuide(2);
+        ui?.HideBossWarning();
         StopAllSequences();
+        Arrow.ReturnAll();
+        int coins = ReturnAllPooled(poolTF);
+        if (coins != 0) ui?.RunEffectGold(coins, false);
+        ReturnAllPooled(worldCanvas);
+        effectTeleport?.SetActive(false);
+    }
+
+    /// <summary>Returns the aim-hint dots to their pool (every draw update clears the last ones).</summary>
+    public void ReturnHintDots()
+    {
+        if (poolTF == null) return;
+        for (int i = poolTF.ChildCount - 1; i >= 0; i--)
+        {
+            var c = poolTF.GetChild(i);
+            if (c.Tag == GameTags.HintFire) ObjectPool.Recycle(c);
+        }
+    }
+
+    /// <summary>Returns every pooled child of <paramref name="holder"/>, its tweens stopped; the coins among them are counted, not credited.</summary>
+    static int ReturnAllPooled(GameObject holder)
+    {
+        if (holder == null) return 0;
+        int coins = 0;
+        for (int i = holder.ChildCount - 1; i >= 0; i--)
+        {
+            var c = holder.GetChild(i);
+            if (!ObjectPool.IsSpawned(c)) continue;
+            var coin = c.GetComponent<CoinEffect>();
+            if (coin != null) coins += coin.coinAdded;
+            Tweens.Kill(c);
+            ObjectPool.Recycle(c);
+        }
+        return coins;
     }
 
     static void Increment(string key) => PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key) + 1);

@@ -160,14 +160,14 @@ public class BowDrawTests
     }
 
     [Fact]
-    public void A_dropped_arrow_lies_as_long_as_a_stuck_arrow_and_then_goes_back_to_the_pool()
+    public void A_dropped_arrow_lies_its_while_and_then_goes_back_to_the_pool()
     {
         using var kit = BowMatch.With(0);
         var enemy = kit.Enemies[0];
         var nocked = enemy.bow.currentArrow;
         var arrow = nocked.GetComponent<Arrow>();
         MatchTestKit.Kill(enemy);
-        kit.RunSeconds(BowScript.ReleaseDelay + arrow.timeReset - 0.2);
+        kit.RunSeconds(BowScript.ReleaseDelay + Arrow.DroppedSeconds - 0.2);
         Assert.True(ObjectPool.IsSpawned(nocked) && arrow.isFree);
         kit.RunSeconds(0.4);
         // Gone from the field (the pool may already have handed it to a new archer).
