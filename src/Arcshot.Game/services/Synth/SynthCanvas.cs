@@ -257,11 +257,14 @@ internal sealed class SynthCanvas
         return ToClip();
     }
 
-    /// <summary>Finishes the sound: a tiny fade at both edges (one-off sounds only) and the clip.</summary>
+    /// <summary>
+    /// Finishes the sound: a tiny fade at both edges (one-off sounds only) and the clip, in 16-bit
+    /// samples (what the sound device plays anyway, in half the memory of floats).
+    /// </summary>
     public AudioClip ToClip()
     {
         if (!wraps) FadeEdges();
-        return AudioClip.Create(Name, data, SampleRate);
+        return AudioClip.CreatePcm16(Name, data, SampleRate);
     }
 
     void FadeEdges()
