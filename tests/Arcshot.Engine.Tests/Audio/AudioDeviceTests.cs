@@ -123,6 +123,28 @@ public class AudioDeviceTests
         }
     }
 
+    [WindowFact]
+    public void A_long_16_bit_loop_streams_from_the_clip_itself_and_gets_no_converted_copy()
+    {
+        using var card = new NullSoundCard();
+        if (!card.Available) return; // no ALSA to point at its null output
+        using var w = new WindowHost();
+        Assert.True(AudioDevice.isReady);
+        var tune = new float[3 * AudioClip.HighSampleRate];
+        for (int i = 0; i < tune.Length; i++) tune[i] = 0.3f * MathF.Sin(2 * MathF.PI * 220 * i / AudioClip.HighSampleRate);
+        var music = Speaker();
+        music.clip = AudioClip.CreatePcm16("tune", tune, AudioClip.HighSampleRate);
+        music.loop = true;
+        music.Play();
+        var shots = Speaker();
+        var click = AudioClip.CreatePcm16("click", new float[Rate / 20], Rate);
+        shots.PlayOneShot(click);
+        for (int i = 0; i < 10; i++) w.Host.Frame(Frame);
+        Assert.True(music.isPlaying);
+        Assert.False(music.clip.backend.HasSound);
+        Assert.True(click.backend.HasSound);
+    }
+
     [Fact]
     public void Headless_hosts_never_open_the_device()
     {

@@ -135,6 +135,18 @@ public static class SoundSynth
         throw new ArgumentException($"there is no sound called '{name}'", nameof(name));
     }
 
+    /// <summary>The clip is made (its build has run to its end).</summary>
+    internal static bool IsMade(string name)
+    {
+        lock (gate) return builds.TryGetValue(name, out var b) && b.IsCompletedSuccessfully;
+    }
+
+    /// <summary>The clip is made or its build has been started.</summary>
+    internal static bool HasBuild(string name)
+    {
+        lock (gate) return builds.ContainsKey(name);
+    }
+
     /// <summary>Drops every clip made so far (tests that must see a build start from nothing).</summary>
     internal static void ForgetMadeClips()
     {
