@@ -3,13 +3,24 @@ using System.Runtime.InteropServices;
 
 namespace Arcshot.Engine;
 
+/// <summary>How a clip holds its samples.</summary>
+public enum AudioClipFormat
+{
+    /// <summary>Floats from -1 to 1, as they were given.</summary>
+    Float,
+    /// <summary>16-bit PCM: half the memory of floats, exactly what the sound device plays.</summary>
+    Pcm16,
+    /// <summary>Compressed to about 3.2 bits a sample (the QOA format): for long music, which the sound device streams as it is.</summary>
+    Compressed,
+}
+
 /// <summary>
-/// A mono sound held in memory at 22050 or 44100 samples a second, in one of two forms: float
-/// samples from -1 to 1 as they were given, or 16-bit PCM (half the memory, for long sounds such
-/// as music), which the clip keeps as a complete WAV image so the sound device reads and streams
-/// it in place without a copy of its own. Clips never change once made, so one clip may play on
-/// many sources at once and may be built on any thread; the sound device's side of it is made on
-/// the main thread the first time it plays.
+/// A mono sound held in memory at 22050 or 44100 samples a second, in one of the forms of
+/// <see cref="AudioClipFormat"/>. A 16-bit clip is kept as a complete WAV image and a compressed
+/// one as its encoding, both allocated pinned, so the sound device reads and streams them in
+/// place without a copy of its own. Clips never change once made, so one clip may play on many
+/// sources at once and may be built on any thread; the sound device's side of it is made on the
+/// main thread the first time it plays.
 /// </summary>
 public sealed class AudioClip
 {
@@ -22,10 +33,11 @@ public sealed class AudioClip
     /// <summary>The samples of a float clip; null for a 16-bit one.</summary>
     readonly float[] floats;
     /// <summary>
-    /// A 16-bit clip's WAV image (header, then the PCM); null for a float clip. It is allocated
-    /// pinned, so its address stays put while a music stream decodes from it.
+    /// A 16-bit clip's WAV image (header, then the PCM), or a compressed clip's encoding; null
+    /// for a float clip. It is allocated pinned, so its address stays put while a music stream
+    /// decodes from it.
     /// </summary>
-    readonly byte[] wavImage;
+    readonly byte[] stored;
 
     public string name { get; }
     public int sampleRate { get; }
@@ -33,26 +45,40 @@ public sealed class AudioClip
     public int sampleCount { get; }
     /// <summary>Seconds at normal pitch.</summary>
     public float length { get; }
-    /// <summary>The clip holds 16-bit PCM rather than floats.</summary>
-    public bool isPcm16 => wavImage != null;
+    public AudioClipFormat format { get; }
+    /// <summary>Bytes the samples take in memory.</summary>
+    public int storedBytes => floats != null ? floats.Length * sizeof(float) : stored.Length;
 
     /// <summary>
-    /// The samples as floats from -1 to 1. A float clip hands out its own; a 16-bit clip decodes a
+    /// The samples as floats from -1 to 1. A float clip hands out its own; the others decode a
     /// fresh copy on every call (tests and tools read samples back, the game never does).
     /// </summary>
-    public ReadOnlySpan<float> samples => floats ?? Decode();
+    public ReadOnlySpan<float> samples => floats ?? ToFloats(pcm16);
 
-    /// <summary>A 16-bit clip's PCM samples (empty for a float clip).</summary>
-    public ReadOnlySpan<short> pcm16 => wavImage == null ? default : MemoryMarshal.Cast<byte, short>(wavImage.AsSpan(WavImage.HeaderBytes));
+    /// <summary>
+    /// The samples as 16-bit PCM: a 16-bit clip's own; a compressed clip's decoded afresh on
+    /// every call; empty for a float clip.
+    /// </summary>
+    public ReadOnlySpan<short> pcm16 => format switch
+    {
+        // WAV is little-endian, as is every processor the game runs on.
+        AudioClipFormat.Pcm16 => MemoryMarshal.Cast<byte, short>(stored.AsSpan(WavImage.HeaderBytes)),
+        AudioClipFormat.Compressed => QoaCodec.Decode(stored),
+        _ => default,
+    };
+
+    /// <summary>A compressed clip's encoding (empty for the other forms).</summary>
+    public ReadOnlySpan<byte> compressed => format == AudioClipFormat.Compressed ? stored : default;
 
     /// <summary>What the sound device made of this clip, while it is open.</summary>
     internal ClipBackend backend;
 
-    AudioClip(string name, float[] floats, byte[] wavImage, int sampleCount, int sampleRate)
+    AudioClip(string name, AudioClipFormat format, float[] floats, byte[] stored, int sampleCount, int sampleRate)
     {
         this.name = name ?? "";
+        this.format = format;
         this.floats = floats;
-        this.wavImage = wavImage;
+        this.stored = stored;
         this.sampleCount = sampleCount;
         this.sampleRate = sampleRate;
         length = (float)(sampleCount / (double)sampleRate);
@@ -64,7 +90,7 @@ public sealed class AudioClip
         ArgumentNullException.ThrowIfNull(samples);
         CheckShape(samples.Length, sampleRate);
         CheckFinite(name, samples);
-        return new AudioClip(name, (float[])samples.Clone(), null, samples.Length, sampleRate);
+        return new AudioClip(name, AudioClipFormat.Float, (float[])samples.Clone(), null, samples.Length, sampleRate);
     }
 
     /// <summary>Makes a 16-bit clip from 16-bit samples (copied).</summary>
@@ -75,7 +101,7 @@ public sealed class AudioClip
         var image = NewImage(samples.Length);
         WavImage.FillHeader(image, samples.Length, sampleRate);
         MemoryMarshal.AsBytes(samples.AsSpan()).CopyTo(image.AsSpan(WavImage.HeaderBytes));
-        return new AudioClip(name, null, image, samples.Length, sampleRate);
+        return new AudioClip(name, AudioClipFormat.Pcm16, null, image, samples.Length, sampleRate);
     }
 
     /// <summary>
@@ -88,21 +114,35 @@ public sealed class AudioClip
         CheckFinite(name, samples);
         var image = NewImage(samples.Length);
         WavImage.Fill(image, samples, sampleRate);
-        return new AudioClip(name, null, image, samples.Length, sampleRate);
+        return new AudioClip(name, AudioClipFormat.Pcm16, null, image, samples.Length, sampleRate);
+    }
+
+    /// <summary>
+    /// Makes a compressed clip from float samples, rounded and clipped as for a 16-bit clip and then
+    /// encoded at about 3.2 bits a sample: a tenth of the memory of floats, with an error that
+    /// follows the music's own level some 30 to 40 dB below it. For long music; short sounds the
+    /// device converts whole on their first play, so they would gain nothing.
+    /// </summary>
+    public static AudioClip CreateCompressed(string name, ReadOnlySpan<float> samples, int sampleRate)
+    {
+        CheckShape(samples.Length, sampleRate);
+        CheckFinite(name, samples);
+        var encoding = GC.AllocateUninitializedArray<byte>(QoaCodec.SizeOf(samples.Length), pinned: true);
+        QoaCodec.Encode(samples, sampleRate, encoding);
+        return new AudioClip(name, AudioClipFormat.Compressed, null, encoding, samples.Length, sampleRate);
     }
 
     static byte[] NewImage(int sampleCount) => GC.AllocateUninitializedArray<byte>(WavImage.SizeOf(sampleCount), pinned: true);
 
-    /// <summary>A 16-bit clip's WAV image in place; null for a float clip. Valid while the clip lives.</summary>
-    internal unsafe byte* PinnedImage(out int bytes)
+    /// <summary>A 16-bit clip's WAV image or a compressed clip's encoding, in place; null for a float clip. Valid while the clip lives.</summary>
+    internal unsafe byte* PinnedStore(out int bytes)
     {
-        bytes = wavImage?.Length ?? 0;
-        return wavImage == null ? null : (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(wavImage));
+        bytes = stored?.Length ?? 0;
+        return stored == null ? null : (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(stored));
     }
 
-    float[] Decode()
+    static float[] ToFloats(ReadOnlySpan<short> pcm)
     {
-        var pcm = pcm16;
         var data = new float[pcm.Length];
         for (int i = 0; i < data.Length; i++) data[i] = pcm[i] / ShortScale;
         return data;

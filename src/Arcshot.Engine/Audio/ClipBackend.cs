@@ -5,9 +5,10 @@ namespace Arcshot.Engine;
 /// <summary>
 /// A clip loaded into the open sound device: one sound holding the samples in the device's own
 /// format and a few aliases of it (each alias is a voice of its own that shares the samples), and
-/// the WAV image that looping music streams decode from. Each part is made when a voice first
-/// needs it, so looping music, which only ever streams, never gets a sound: that copy would be
-/// several times the size of the clip. Unloaded when the device closes.
+/// the file image that looping music streams decode from (the clip's own WAV image or
+/// compressed encoding, or a WAV image written for a float clip). Each part is made when a voice
+/// first needs it, so looping music, which only ever streams, never gets a sound: that copy would
+/// be many times the size of the clip. Unloaded when the device closes.
 /// </summary>
 internal sealed unsafe class ClipBackend
 {
@@ -15,13 +16,14 @@ internal sealed unsafe class ClipBackend
     const int MaxAliases = 32;
 
     static readonly byte[] wavType = { (byte)'.', (byte)'w', (byte)'a', (byte)'v', 0 };
+    static readonly byte[] qoaType = { (byte)'.', (byte)'q', (byte)'o', (byte)'a', 0 };
 
     readonly AudioClip clip;
-    /// <summary>The image a stream decodes from: the 16-bit clip's own, or one written for a float clip.</summary>
-    byte* wav;
-    int wavBytes;
+    /// <summary>The image a stream decodes from: the clip's own, or a WAV image written for a float clip.</summary>
+    byte* image;
+    int imageBytes;
     /// <summary>The image was written here (a float clip's) and is freed at unload.</summary>
-    bool ownsWav;
+    bool ownsImage;
     Sound sound;
     bool soundTried, soundLoaded;
     readonly List<Sound> aliases = new();
@@ -45,39 +47,52 @@ internal sealed unsafe class ClipBackend
         return b;
     }
 
-    /// <summary>The clip's WAV image: a 16-bit clip lends its own, a float clip's is written once.</summary>
+    /// <summary>The clip's file image: a 16-bit or compressed clip lends its own, a float clip's is written once.</summary>
     byte* Image()
     {
-        if (wav != null) return wav;
-        wav = clip.PinnedImage(out wavBytes);
-        if (wav == null)
+        if (image != null) return image;
+        image = clip.PinnedStore(out imageBytes);
+        if (image == null)
         {
-            wav = WavImage.Write(clip.samples, clip.sampleRate, out wavBytes);
-            ownsWav = true;
+            image = WavImage.Write(clip.samples, clip.sampleRate, out imageBytes);
+            ownsImage = true;
         }
-        return wav;
+        return image;
     }
 
     bool EnsureSound()
     {
         if (soundTried) return soundLoaded;
         soundTried = true;
-        // The device converts the samples into a buffer of its own; an image written only for
-        // this is freed again at once.
-        bool temporary = wav == null && !clip.isPcm16;
+        // The device converts the samples into a buffer of its own, so whatever is decoded or
+        // written only for this is let go again at once.
+        if (clip.format == AudioClipFormat.Compressed)
+        {
+            var pcm = clip.pcm16;
+            fixed (short* data = pcm) LoadSound(data);
+        }
+        else
+        {
+            bool temporary = image == null && clip.format == AudioClipFormat.Float;
+            LoadSound(WavImage.Pcm(Image()));
+            if (temporary) FreeOwnImage();
+        }
+        if (!soundLoaded) Log.Warning($"audio: clip '{clip.name}' could not be loaded, it stays silent");
+        return soundLoaded;
+    }
+
+    void LoadSound(short* pcm)
+    {
         var wave = new Wave
         {
             SampleCount = (uint)clip.sampleCount,
             SampleRate = (uint)clip.sampleRate,
             SampleSize = 16,
             Channels = 1,
-            Data = WavImage.Pcm(Image()),
+            Data = pcm,
         };
         sound = Raylib.LoadSoundFromWave(wave);
         soundLoaded = Raylib.IsSoundValid(sound);
-        if (temporary) FreeOwnImage();
-        if (!soundLoaded) Log.Warning($"audio: clip '{clip.name}' could not be loaded, it stays silent");
-        return soundLoaded;
     }
 
     /// <summary>
@@ -110,9 +125,9 @@ internal sealed unsafe class ClipBackend
     /// <summary>A streamed voice (used for long loops: they wrap seamlessly, unlike a replayed sound).</summary>
     public bool TryOpenStream(out Music music)
     {
-        var image = Image();
-        fixed (byte* type = wavType)
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, image, wavBytes);
+        var data = Image();
+        fixed (byte* type = clip.format == AudioClipFormat.Compressed ? qoaType : wavType)
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, imageBytes);
         return Raylib.IsMusicValid(music);
     }
 
@@ -128,16 +143,16 @@ internal sealed unsafe class ClipBackend
         if (soundLoaded) Raylib.UnloadSound(sound);
         soundLoaded = false;
         FreeOwnImage();
-        wav = null;
+        image = null;
         if (clip.backend == this) clip.backend = null;
     }
 
     void FreeOwnImage()
     {
-        if (!ownsWav) return;
-        WavImage.Free(wav);
-        wav = null;
-        wavBytes = 0;
-        ownsWav = false;
+        if (!ownsImage) return;
+        WavImage.Free(image);
+        image = null;
+        imageBytes = 0;
+        ownsImage = false;
     }
 }

@@ -61,7 +61,8 @@ internal static unsafe class WavImage
 
     public static void Free(byte* image) => NativeMemory.Free(image);
 
-    static short ToShort(float sample)
+    /// <summary>A float sample as the device plays it: clipped to -1..1, scaled and rounded.</summary>
+    public static short ToShort(float sample)
     {
         float clipped = Math.Clamp(sample, -1f, 1f);
         return (short)MathF.Round(clipped * short.MaxValue);

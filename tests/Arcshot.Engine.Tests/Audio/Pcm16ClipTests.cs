@@ -16,7 +16,7 @@ public class Pcm16ClipTests
         WavImage.Fill(image, samples, Rate);
         var asPlayed = new short[samples.Length];
         for (int i = 0; i < asPlayed.Length; i++) asPlayed[i] = BitConverter.ToInt16(image, WavImage.HeaderBytes + 2 * i);
-        Assert.True(clip.isPcm16);
+        Assert.Equal(AudioClipFormat.Pcm16, clip.format);
         Assert.Equal(asPlayed, clip.pcm16.ToArray());
         Assert.Equal(new short[] { 0, 16384, -32767, 32767, -32767, 3277 }, clip.pcm16.ToArray());
         Assert.Equal(samples.Length, clip.sampleCount);
@@ -37,7 +37,7 @@ public class Pcm16ClipTests
     public void A_float_clip_stays_floats()
     {
         var clip = AudioClip.Create("c", new[] { 0.1f, 0.2f }, Rate);
-        Assert.False(clip.isPcm16);
+        Assert.Equal(AudioClipFormat.Float, clip.format);
         Assert.True(clip.pcm16.IsEmpty);
         Assert.Equal(0.1f, clip.samples[0]);
     }
@@ -48,7 +48,7 @@ public class Pcm16ClipTests
         var samples = new short[] { 1, -2, 3 };
         var clip = AudioClip.Create("c", samples, Rate);
         samples[0] = 99;
-        Assert.True(clip.isPcm16);
+        Assert.Equal(AudioClipFormat.Pcm16, clip.format);
         Assert.Equal(new short[] { 1, -2, 3 }, clip.pcm16.ToArray());
     }
 

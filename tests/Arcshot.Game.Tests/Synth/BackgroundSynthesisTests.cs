@@ -32,7 +32,8 @@ public class BackgroundSynthesisTests
             var fromWorker = SoundSynth.Make(name);
             var here = SoundSynth.Build(name);
             Assert.Equal(here.sampleRate, fromWorker.sampleRate);
-            Assert.True(here.pcm16.Length > 0, $"{name} is not 16-bit");
+            Assert.Equal(here.format, fromWorker.format);
+            Assert.NotEqual(AudioClipFormat.Float, fromWorker.format);
             Assert.True(fromWorker.pcm16.SequenceEqual(here.pcm16), $"{name} made on the worker differs from one made here");
         }
     }

@@ -52,7 +52,7 @@ public static class SoundSynth
         ("bgNoel", FestiveTune.Make),
     };
 
-    /// <summary>The tunes in the order a worker builds them: the menu's first, as the menu plays it first.</summary>
+    /// <summary>The tunes in the order a worker builds them: the menu's first, as the menu plays it first (it is also the longest, so its mixing buffer serves the others).</summary>
     static readonly string[] tuneOrder = { "bgNoel", "bg1", "bg2" };
 
     static readonly object gate = new();
@@ -203,6 +203,8 @@ public static class SoundSynth
         if (claimed.Count == 0) return;
         Task.Factory.StartNew(() =>
         {
+            // One mixing buffer for the lot: the start's peak memory holds one tune's mix, not three.
+            using var reuse = SynthCanvas.ReuseBuffers();
             foreach (var (name, tcs) in claimed) Complete(name, tcs);
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
