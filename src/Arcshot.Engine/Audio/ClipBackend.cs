@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Arcshot.Engine;
@@ -16,7 +17,8 @@ internal sealed unsafe class ClipBackend
     const int MaxAliases = 32;
 
     static readonly byte[] wavType = { (byte)'.', (byte)'w', (byte)'a', (byte)'v', 0 };
-    static readonly byte[] qoaType = { (byte)'.', (byte)'q', (byte)'o', (byte)'a', 0 };
+    /// <summary>Where compressed clips are written for streaming, inside the cache folder.</summary>
+    const string StreamFolder = "audio";
 
     readonly AudioClip clip;
     /// <summary>The image a stream decodes from: the clip's own, or a WAV image written for a float clip.</summary>
@@ -24,6 +26,8 @@ internal sealed unsafe class ClipBackend
     int imageBytes;
     /// <summary>The image was written here (a float clip's) and is freed at unload.</summary>
     bool ownsImage;
+    /// <summary>A compressed clip's encoding written out for streams; deleted at unload.</summary>
+    string streamFile;
     Sound sound;
     bool soundTried, soundLoaded;
     readonly List<Sound> aliases = new();
@@ -125,10 +129,45 @@ internal sealed unsafe class ClipBackend
     /// <summary>A streamed voice (used for long loops: they wrap seamlessly, unlike a replayed sound).</summary>
     public bool TryOpenStream(out Music music)
     {
+        if (clip.format == AudioClipFormat.Compressed)
+        {
+            // raylib's in-memory compressed streams start decoding at the file header rather than
+            // the first frame and run off the end of their data; from a file they read correctly.
+            streamFile ??= WriteStreamFile();
+            music = streamFile == null ? default : Raylib.LoadMusicStream(streamFile);
+            return streamFile != null && Raylib.IsMusicValid(music);
+        }
         var data = Image();
-        fixed (byte* type = clip.format == AudioClipFormat.Compressed ? qoaType : wavType)
+        fixed (byte* type = wavType)
             music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, imageBytes);
         return Raylib.IsMusicValid(music);
+    }
+
+    /// <summary>The compressed clip's encoding as a file in the cache folder, for streams to read (null when it cannot be written).</summary>
+    string WriteStreamFile()
+    {
+        var root = string.IsNullOrEmpty(Application.temporaryCachePath) ? Path.GetTempPath() : Application.temporaryCachePath;
+        var path = Path.Combine(root, StreamFolder, $"{FileSafe(clip.name)}-{Environment.ProcessId}-{RuntimeHelpers.GetHashCode(clip):x8}.qoa");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read))
+                file.Write(clip.compressed);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"audio: clip '{clip.name}' could not be prepared for streaming, it stays silent ({e.Message})");
+            return null;
+        }
+    }
+
+    static string FileSafe(string name)
+    {
+        var chars = name.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+            if (!char.IsAsciiLetterOrDigit(chars[i])) chars[i] = '_';
+        return new string(chars);
     }
 
     /// <summary>The device holds a converted copy of the samples (false for a clip that has only streamed).</summary>
@@ -144,6 +183,12 @@ internal sealed unsafe class ClipBackend
         soundLoaded = false;
         FreeOwnImage();
         image = null;
+        if (streamFile != null)
+        {
+            try { File.Delete(streamFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            streamFile = null;
+        }
         if (clip.backend == this) clip.backend = null;
     }
 

@@ -43,7 +43,11 @@ public sealed class StartupReport : Component
 
     internal static void MarkBuildEnd() => GameSceneBuildSeconds = Stopwatch.GetElapsedTime(buildStartedAt).TotalSeconds;
 
-    protected override void Start() => StartSequence(AfterFirstFrame());
+    // The game scene may be loaded again later in a run; only its first showing is the start.
+    protected override void Start()
+    {
+        if (double.IsNaN(MenuReady)) StartSequence(AfterFirstFrame());
+    }
 
     IEnumerator<Wait> AfterFirstFrame()
     {

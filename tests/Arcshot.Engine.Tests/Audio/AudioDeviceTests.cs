@@ -123,6 +123,11 @@ public class AudioDeviceTests
         }
     }
 
+    /// <summary>Just long enough to be streamed.</summary>
+    const float LoopSeconds = 2.1f;
+    /// <summary>The device plays in real time: this long runs the loop past its end, so the stream wraps round.</summary>
+    const double PastTheLoopSeconds = 2.6;
+
     static float[] Hum(float seconds, int rate)
     {
         var s = new float[(int)(seconds * rate)];
@@ -138,13 +143,18 @@ public class AudioDeviceTests
         using var w = new WindowHost();
         Assert.True(AudioDevice.isReady);
         var music = Speaker();
-        music.clip = make("tune", Hum(3f, AudioClip.HighSampleRate), AudioClip.HighSampleRate);
+        music.clip = make("tune", Hum(LoopSeconds, AudioClip.HighSampleRate), AudioClip.HighSampleRate);
         music.loop = true;
         music.Play();
         var shots = Speaker();
         var click = make("click", Hum(0.05f, Rate), Rate);
         shots.PlayOneShot(click);
-        for (int i = 0; i < 10; i++) w.Host.Frame(Frame);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < PastTheLoopSeconds)
+        {
+            w.Host.Frame(Frame);
+            Thread.Sleep(10);
+        }
         Assert.True(music.isPlaying);
         Assert.False(music.clip.backend.HasSound);
         Assert.True(click.backend.HasSound);
