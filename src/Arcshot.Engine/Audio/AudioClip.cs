@@ -10,17 +10,17 @@ public enum AudioClipFormat
     Float,
     /// <summary>16-bit PCM: half the memory of floats, exactly what the sound device plays.</summary>
     Pcm16,
-    /// <summary>Compressed to about 3.2 bits a sample (the QOA format): for long music, which the sound device streams as it is.</summary>
+    /// <summary>Compressed to about 3.2 bits a sample (the QOA format): for long music, which the sound device streams.</summary>
     Compressed,
 }
 
 /// <summary>
 /// A mono sound held in memory at 22050 or 44100 samples a second, in one of the forms of
-/// <see cref="AudioClipFormat"/>. A 16-bit clip is kept as a complete WAV image and a compressed
-/// one as its encoding, both allocated pinned, so the sound device reads and streams them in
-/// place without a copy of its own. Clips never change once made, so one clip may play on many
-/// sources at once and may be built on any thread; the sound device's side of it is made on the
-/// main thread the first time it plays.
+/// <see cref="AudioClipFormat"/>. A 16-bit clip is kept as a complete WAV image, allocated
+/// pinned, so the sound device reads and streams it in place without a copy of its own; a
+/// compressed one keeps its encoding, which the device streams from a file. Clips never change
+/// once made, so one clip may play on many sources at once and may be built on any thread; the
+/// sound device's side of it is made on the main thread the first time it plays.
 /// </summary>
 public sealed class AudioClip
 {
@@ -33,9 +33,8 @@ public sealed class AudioClip
     /// <summary>The samples of a float clip; null for a 16-bit one.</summary>
     readonly float[] floats;
     /// <summary>
-    /// A 16-bit clip's WAV image (header, then the PCM), or a compressed clip's encoding; null
-    /// for a float clip. It is allocated pinned, so its address stays put while a music stream
-    /// decodes from it.
+    /// A 16-bit clip's WAV image (header, then the PCM), allocated pinned so its address stays put
+    /// while a music stream decodes from it; or a compressed clip's encoding; null for a float clip.
     /// </summary>
     readonly byte[] stored;
 
@@ -127,18 +126,19 @@ public sealed class AudioClip
     {
         CheckShape(samples.Length, sampleRate);
         CheckFinite(name, samples);
-        var encoding = GC.AllocateUninitializedArray<byte>(QoaCodec.SizeOf(samples.Length), pinned: true);
+        var encoding = GC.AllocateUninitializedArray<byte>(QoaCodec.SizeOf(samples.Length));
         QoaCodec.Encode(samples, sampleRate, encoding);
         return new AudioClip(name, AudioClipFormat.Compressed, null, encoding, samples.Length, sampleRate);
     }
 
     static byte[] NewImage(int sampleCount) => GC.AllocateUninitializedArray<byte>(WavImage.SizeOf(sampleCount), pinned: true);
 
-    /// <summary>A 16-bit clip's WAV image or a compressed clip's encoding, in place; null for a float clip. Valid while the clip lives.</summary>
-    internal unsafe byte* PinnedStore(out int bytes)
+    /// <summary>A 16-bit clip's WAV image in place; null for the other forms. Valid while the clip lives.</summary>
+    internal unsafe byte* PinnedImage(out int bytes)
     {
-        bytes = stored?.Length ?? 0;
-        return stored == null ? null : (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(stored));
+        bool image = format == AudioClipFormat.Pcm16;
+        bytes = image ? stored.Length : 0;
+        return image ? (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(stored)) : null;
     }
 
     static float[] ToFloats(ReadOnlySpan<short> pcm)

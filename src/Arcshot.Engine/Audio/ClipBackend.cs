@@ -6,8 +6,8 @@ namespace Arcshot.Engine;
 /// <summary>
 /// A clip loaded into the open sound device: one sound holding the samples in the device's own
 /// format and a few aliases of it (each alias is a voice of its own that shares the samples), and
-/// the file image that looping music streams decode from (the clip's own WAV image or
-/// compressed encoding, or a WAV image written for a float clip). Each part is made when a voice
+/// what looping music streams decode from (a 16-bit clip's own WAV image, one written for a
+/// float clip, or a compressed clip's encoding written to a file). Each part is made when a voice
 /// first needs it, so looping music, which only ever streams, never gets a sound: that copy would
 /// be many times the size of the clip. Unloaded when the device closes.
 /// </summary>
@@ -51,11 +51,11 @@ internal sealed unsafe class ClipBackend
         return b;
     }
 
-    /// <summary>The clip's file image: a 16-bit or compressed clip lends its own, a float clip's is written once.</summary>
+    /// <summary>The clip's WAV image: a 16-bit clip lends its own, another's is written once.</summary>
     byte* Image()
     {
         if (image != null) return image;
-        image = clip.PinnedStore(out imageBytes);
+        image = clip.PinnedImage(out imageBytes);
         if (image == null)
         {
             image = WavImage.Write(clip.samples, clip.sampleRate, out imageBytes);
@@ -77,7 +77,7 @@ internal sealed unsafe class ClipBackend
         }
         else
         {
-            bool temporary = image == null && clip.format == AudioClipFormat.Float;
+            bool temporary = image == null;
             LoadSound(WavImage.Pcm(Image()));
             if (temporary) FreeOwnImage();
         }
