@@ -31,10 +31,19 @@ internal static unsafe class WavImage
     /// <summary>Writes the image into <paramref name="image"/>, which holds exactly <see cref="SizeOf"/> bytes.</summary>
     public static void Fill(Span<byte> image, ReadOnlySpan<float> samples, int sampleRate)
     {
-        int dataBytes = samples.Length * BytesPerSample;
+        FillHeader(image, samples.Length, sampleRate);
+        var pcm = image[HeaderBytes..];
+        for (int i = 0; i < samples.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(pcm[(i * BytesPerSample)..], ToShort(samples[i]));
+    }
+
+    /// <summary>Writes the 44-byte header of an image of <paramref name="sampleCount"/> samples.</summary>
+    public static void FillHeader(Span<byte> image, int sampleCount, int sampleRate)
+    {
+        int dataBytes = sampleCount * BytesPerSample;
         var header = image[..HeaderBytes];
         WriteTag(header, 0, "RIFF");
-        BinaryPrimitives.WriteInt32LittleEndian(header[4..], image.Length - 8);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], HeaderBytes + dataBytes - 8);
         WriteTag(header, 8, "WAVE");
         WriteTag(header, 12, "fmt ");
         BinaryPrimitives.WriteInt32LittleEndian(header[16..], FormatChunkBytes);
@@ -46,17 +55,14 @@ internal static unsafe class WavImage
         BinaryPrimitives.WriteInt16LittleEndian(header[34..], BitsPerSample);
         WriteTag(header, 36, "data");
         BinaryPrimitives.WriteInt32LittleEndian(header[40..], dataBytes);
-
-        var pcm = image[HeaderBytes..];
-        for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(pcm[(i * BytesPerSample)..], ToShort(samples[i]));
     }
 
     public static short* Pcm(byte* image) => (short*)(image + HeaderBytes);
 
     public static void Free(byte* image) => NativeMemory.Free(image);
 
-    static short ToShort(float sample)
+    /// <summary>A float sample as the device plays it: clipped to -1..1, scaled and rounded.</summary>
+    public static short ToShort(float sample)
     {
         float clipped = Math.Clamp(sample, -1f, 1f);
         return (short)MathF.Round(clipped * short.MaxValue);

@@ -81,6 +81,7 @@ internal static class UiFont
         if (ok)
         {
             Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(loaded);
             Use(loaded);
             BundledLoaded = true;
             return;
@@ -90,6 +91,19 @@ internal static class UiFont
         var builtIn = Raylib.GetFontDefault();
         if (loaded.Texture.Id != 0 && loaded.Texture.Id != builtIn.Texture.Id) Raylib.UnloadFont(loaded);
         Use(builtIn);
+    }
+
+    /// <summary>
+    /// raylib keeps a picture of every glyph beside the atlas it uploaded; texts are drawn from the
+    /// atlas alone, so the pictures are freed (unloading the font later skips the empty ones).
+    /// </summary>
+    static unsafe void DropGlyphImages(Font f)
+    {
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(f.Glyphs[i].Image);
+            f.Glyphs[i].Image = default;
+        }
     }
 
     static int[] ReadCharset(string path)

@@ -37,8 +37,9 @@ public sealed class SoundAndAudioManager : Component
         if (instance == null || instance.gameObject.IsDestroyed) instance = this;
         audioSourceBG ??= GetComponent<AudioSource>();
         if (audioSourceBG != null) audioSourceBG.loop = true;
+        // Started by the loading scene already; a game scene built without one starts it here.
+        SoundSynth.PrepareAll();
         LoadClips();
-        SoundSynth.PrepareMusic();
     }
 
     protected override void OnDestroy()

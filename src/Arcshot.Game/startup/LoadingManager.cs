@@ -54,7 +54,13 @@ public sealed class LoadingManager : Component
         PlayerPrefs.Save();
     }
 
-    protected override void Start() => LoadLevel(ArcshotGame.GameSceneIndex);
+    protected override void Start()
+    {
+        StartupReport.MarkLoadingWait();
+        // The game scene's slow work runs behind the loading screen, from its first frame on.
+        ScenePreparation.Begin();
+        LoadLevel(ArcshotGame.GameSceneIndex);
+    }
 
     /// <summary>Loads the scene with that index after the loading wait.</summary>
     public void LoadLevel(int scene) => StartSequence(LoadAfterWait(scene));
@@ -62,6 +68,7 @@ public sealed class LoadingManager : Component
     static IEnumerator<Wait> LoadAfterWait(int scene)
     {
         yield return Wait.ForSeconds(LoadDelaySeconds);
+        StartupReport.MarkLoadingWaitOver();
         SceneManager.LoadScene(scene);
     }
 }

@@ -19,6 +19,7 @@ public static class Scenes
 
     public static void BuildGame(Scene scene)
     {
+        StartupReport.MarkBuildStart();
         var cam = AddCamera();
         cam.gameObject.AddComponent<ShakeCamera>();
         // Texts first: every label of the scene reads the chosen language on its first frame.
@@ -49,6 +50,8 @@ public static class Scenes
         var ui = uiObject.AddComponent<UIManager>();
         ui.Build();
         GameObject.Create("DailyBonusManager").AddComponent<DailyBonusManager>();
+        GameObject.Create("StartupReport").AddComponent<StartupReport>();
+        StartupReport.MarkBuildEnd();
     }
 
     static Camera AddCamera()

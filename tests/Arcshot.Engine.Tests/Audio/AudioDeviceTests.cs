@@ -123,6 +123,52 @@ public class AudioDeviceTests
         }
     }
 
+    /// <summary>Just long enough to be streamed.</summary>
+    const float LoopSeconds = 2.1f;
+    /// <summary>The device plays in real time: this long runs the loop past its end, so the stream wraps round.</summary>
+    const double PastTheLoopSeconds = 2.6;
+
+    static float[] Hum(float seconds, int rate)
+    {
+        var s = new float[(int)(seconds * rate)];
+        for (int i = 0; i < s.Length; i++) s[i] = 0.3f * MathF.Sin(2 * MathF.PI * 220 * i / rate);
+        return s;
+    }
+
+    /// <summary>A long loop of the clip streams from the clip's own memory; a short one-shot of it gets the device's converted copy.</summary>
+    static void StreamsAndShots(Func<string, float[], int, AudioClip> make)
+    {
+        using var card = new NullSoundCard();
+        if (!card.Available) return; // no ALSA to point at its null output
+        using var w = new WindowHost();
+        Assert.True(AudioDevice.isReady);
+        var music = Speaker();
+        music.clip = make("tune", Hum(LoopSeconds, AudioClip.HighSampleRate), AudioClip.HighSampleRate);
+        music.loop = true;
+        music.Play();
+        var shots = Speaker();
+        var click = make("click", Hum(0.05f, Rate), Rate);
+        shots.PlayOneShot(click);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < PastTheLoopSeconds)
+        {
+            w.Host.Frame(Frame);
+            Thread.Sleep(10);
+        }
+        Assert.True(music.isPlaying);
+        Assert.False(music.clip.backend.HasSound);
+        Assert.True(click.backend.HasSound);
+        Assert.Equal(1, AudioDevice.SoundingSourceCount); // the click has ended and handed its voice back
+    }
+
+    [WindowFact]
+    public void A_long_16_bit_loop_streams_from_the_clip_itself_and_gets_no_converted_copy() =>
+        StreamsAndShots((name, s, rate) => AudioClip.CreatePcm16(name, s, rate));
+
+    [WindowFact]
+    public void A_long_compressed_loop_streams_from_its_encoding_and_a_compressed_shot_still_sounds() =>
+        StreamsAndShots((name, s, rate) => AudioClip.CreateCompressed(name, s, rate));
+
     [Fact]
     public void Headless_hosts_never_open_the_device()
     {

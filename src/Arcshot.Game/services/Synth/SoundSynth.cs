@@ -3,10 +3,11 @@ using Arcshot.Engine;
 namespace Arcshot.Game;
 
 /// <summary>
-/// Every sound of the game, made in code: the short effects build in a few milliseconds each;
-/// the three tunes take longer, so the game starts them on worker threads with
-/// <see cref="PrepareMusic"/> and picks each up with <see cref="TryGetMusic"/> once it is ready.
-/// The same name always gives the same samples.
+/// Every sound of the game, made in code. The loading scene starts them all building on a worker
+/// thread with <see cref="PrepareAll"/> (the short effects first, then the tunes, the menu's
+/// first); <see cref="Make"/> hands a clip over, waiting for its build if it is under way, and
+/// <see cref="TryGetMusic"/> picks a tune up without ever waiting. The same name always gives the
+/// same samples, on whichever thread it is made.
 /// </summary>
 public static class SoundSynth
 {
@@ -51,9 +52,12 @@ public static class SoundSynth
         ("bgNoel", FestiveTune.Make),
     };
 
+    /// <summary>The tunes in the order a worker builds them: the menu's first, as the menu plays it first (it is also the longest, so its mixing buffer serves the others).</summary>
+    static readonly string[] tuneOrder = { "bgNoel", "bg1", "bg2" };
+
     static readonly object gate = new();
-    static readonly Dictionary<string, AudioClip> madeEffects = new();
-    static readonly Dictionary<string, Task<AudioClip>> tuneBuilds = new();
+    /// <summary>Every clip made or being made, by name.</summary>
+    static readonly Dictionary<string, Task<AudioClip>> builds = new();
     static readonly HashSet<string> reportedFailures = new();
 
     /// <summary>Names of the short effects.</summary>
@@ -65,33 +69,42 @@ public static class SoundSynth
     /// <summary>Every name <see cref="Make"/> knows: the effects, then the tunes.</summary>
     public static IReadOnlyList<string> ClipNames { get; } = EffectNames.Concat(MusicNames).ToArray();
 
+    /// <summary>What <see cref="PrepareAll"/> builds, in order: the effects, then the tunes.</summary>
+    static readonly string[] buildOrder = EffectNames.Concat(tuneOrder).ToArray();
+
     public static bool IsMusic(string name) => IndexOf(tunes, name) >= 0;
 
     /// <summary>
-    /// The clip called <paramref name="name"/>, made on first use and kept. A tune not yet ready is
-    /// finished on the calling thread (or waited for); the main thread should use <see cref="TryGetMusic"/>.
+    /// The clip called <paramref name="name"/>, made on first use and kept. One being built on a
+    /// worker is waited for; the main thread should ask for tunes with <see cref="TryGetMusic"/>.
     /// </summary>
     public static AudioClip Make(string name)
     {
-        if (IsMusic(name)) return TuneBuild(name, inBackground: false).GetAwaiter().GetResult();
-        lock (gate)
-        {
-            if (madeEffects.TryGetValue(name, out var clip)) return clip;
-        }
-        var made = Build(name);
-        lock (gate)
-        {
-            // Two threads may have raced to make it; both made the same samples, the first is kept.
-            if (madeEffects.TryGetValue(name, out var first)) return first;
-            madeEffects[name] = made;
-        }
-        return made;
+        CheckKnown(name);
+        return BuildOf(name, inBackground: false).GetAwaiter().GetResult();
     }
 
-    /// <summary>Starts every tune building on worker threads (once; later calls do nothing).</summary>
-    public static void PrepareMusic()
+    /// <summary>
+    /// Starts every clip not made yet building, one after another on one worker thread: the
+    /// effects, then the tunes (once; later calls find nothing left to start).
+    /// </summary>
+    public static void PrepareAll() => StartWorker(buildOrder);
+
+    /// <summary>Starts every tune not made yet building on one worker thread, the menu's first.</summary>
+    public static void PrepareMusic() => StartWorker(tuneOrder);
+
+    /// <summary>Every clip has been made (or has failed).</summary>
+    public static bool AllSettled
     {
-        foreach (var (name, _) in tunes) TuneBuild(name, inBackground: true);
+        get
+        {
+            lock (gate)
+            {
+                for (int i = 0; i < buildOrder.Length; i++)
+                    if (!builds.TryGetValue(buildOrder[i], out var b) || !b.IsCompleted) return false;
+                return true;
+            }
+        }
     }
 
     /// <summary>
@@ -100,7 +113,8 @@ public static class SoundSynth
     /// </summary>
     public static bool TryGetMusic(string name, out AudioClip clip)
     {
-        var build = TuneBuild(name, inBackground: true);
+        if (!IsMusic(name)) throw new ArgumentException($"there is no tune called '{name}'", nameof(name));
+        var build = BuildOf(name, inBackground: true);
         if (build.IsCompletedSuccessfully)
         {
             clip = build.Result;
@@ -121,44 +135,84 @@ public static class SoundSynth
         throw new ArgumentException($"there is no sound called '{name}'", nameof(name));
     }
 
+    /// <summary>The clip is made (its build has run to its end).</summary>
+    internal static bool IsMade(string name)
+    {
+        lock (gate) return builds.TryGetValue(name, out var b) && b.IsCompletedSuccessfully;
+    }
+
+    /// <summary>The clip is made or its build has been started.</summary>
+    internal static bool HasBuild(string name)
+    {
+        lock (gate) return builds.ContainsKey(name);
+    }
+
     /// <summary>Drops every clip made so far (tests that must see a build start from nothing).</summary>
     internal static void ForgetMadeClips()
     {
         lock (gate)
         {
-            madeEffects.Clear();
-            tuneBuilds.Clear();
+            builds.Clear();
             reportedFailures.Clear();
         }
     }
 
-    static Task<AudioClip> TuneBuild(string name, bool inBackground)
+    static void CheckKnown(string name)
     {
-        int index = IndexOf(tunes, name);
-        if (index < 0) throw new ArgumentException($"there is no tune called '{name}'", nameof(name));
-        Task<AudioClip> build;
+        if (IndexOf(effects, name) < 0 && !IsMusic(name))
+            throw new ArgumentException($"there is no sound called '{name}'", nameof(name));
+    }
+
+    /// <summary>
+    /// The build of <paramref name="name"/>: the one made or under way, else a new one, started on
+    /// a worker (<paramref name="inBackground"/>) or run here, outside the lock so other builds
+    /// are not held up meanwhile.
+    /// </summary>
+    static Task<AudioClip> BuildOf(string name, bool inBackground)
+    {
+        TaskCompletionSource<AudioClip> claimed;
         lock (gate)
         {
-            if (tuneBuilds.TryGetValue(name, out build)) return build;
-            if (inBackground)
-            {
-                var make = tunes[index].build;
-                build = Task.Run(make);
-                tuneBuilds[name] = build;
-                return build;
-            }
+            if (builds.TryGetValue(name, out var build)) return build;
+            claimed = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+            builds[name] = claimed.Task;
         }
-        // Built here, outside the lock, so other tunes are not held up meanwhile.
-        var clip = tunes[index].build();
+        if (inBackground) CompleteOnWorker(name, claimed);
+        else Complete(name, claimed);
+        return claimed.Task;
+    }
+
+    // Apart from its caller, so the closure is made only when a build really starts: polling a
+    // ready tune allocates nothing.
+    static void CompleteOnWorker(string name, TaskCompletionSource<AudioClip> build) => Task.Run(() => Complete(name, build));
+
+    /// <summary>Claims every named clip nobody has claimed yet and builds them in that order on one worker.</summary>
+    static void StartWorker(string[] names)
+    {
+        var claimed = new List<(string, TaskCompletionSource<AudioClip>)>();
         lock (gate)
         {
-            if (!tuneBuilds.TryGetValue(name, out build))
+            foreach (var name in names)
             {
-                build = Task.FromResult(clip);
-                tuneBuilds[name] = build;
+                if (builds.ContainsKey(name)) continue;
+                var tcs = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+                builds[name] = tcs.Task;
+                claimed.Add((name, tcs));
             }
         }
-        return build;
+        if (claimed.Count == 0) return;
+        Task.Factory.StartNew(() =>
+        {
+            // One mixing buffer for the lot: the start's peak memory holds one tune's mix, not three.
+            using var reuse = SynthCanvas.ReuseBuffers();
+            foreach (var (name, tcs) in claimed) Complete(name, tcs);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    static void Complete(string name, TaskCompletionSource<AudioClip> build)
+    {
+        try { build.SetResult(Build(name)); }
+        catch (Exception e) { build.SetException(e); }
     }
 
     static void ReportFailure(string name, Exception e)

@@ -25,7 +25,9 @@ internal sealed class SynthCanvas
     /// </summary>
     const int ControlBlock = 32;
 
-    readonly float[] data;
+    /// <summary>The mix; it may be longer than the sound (a reused buffer), only the first <see cref="length"/> samples count.</summary>
+    float[] data;
+    readonly int length;
     readonly bool wraps;
     SynthNoise noise;
 
@@ -37,8 +39,49 @@ internal sealed class SynthCanvas
         Name = name;
         SampleRate = sampleRate;
         this.wraps = wraps;
-        data = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+        length = Math.Max(1, (int)MathF.Round(seconds * sampleRate));
+        data = TakeBuffer(length);
         noise = new SynthNoise(name);
+    }
+
+    /// <summary>
+    /// A finished canvas leaves its buffer here for the next one made on the same thread, while
+    /// that thread is inside <see cref="ReuseBuffers"/>: the worker that makes every sound then
+    /// mixes the long tunes in one buffer instead of one each.
+    /// </summary>
+    [ThreadStatic] static float[] spare;
+    [ThreadStatic] static bool reusing;
+
+    /// <summary>Canvases made on this thread share one buffer until the returned scope is disposed.</summary>
+    public static BufferReuse ReuseBuffers()
+    {
+        reusing = true;
+        return default;
+    }
+
+    public readonly struct BufferReuse : IDisposable
+    {
+        public void Dispose()
+        {
+            reusing = false;
+            spare = null;
+        }
+    }
+
+    static float[] TakeBuffer(int count)
+    {
+        var b = spare;
+        if (!reusing || b == null || b.Length < count) return new float[count];
+        spare = null;
+        Array.Clear(b, 0, count);
+        return b;
+    }
+
+    /// <summary>Hands the buffer on (the canvas is finished and unusable from here).</summary>
+    void ReleaseBuffer()
+    {
+        if (reusing && (spare == null || spare.Length < data.Length)) spare = data;
+        data = null;
     }
 
     /// <summary>The canvas's noise, for recipes that scatter their own random choices.</summary>
@@ -50,13 +93,13 @@ internal sealed class SynthCanvas
     /// How many samples a layer may write from <paramref name="first"/> on: a one-off canvas stops
     /// at its end; a wrapping one takes a layer of any length, folding it round.
     /// </summary>
-    int WritableCount(int first, int count) => wraps ? count : Math.Min(count, data.Length - first);
+    int WritableCount(int first, int count) => wraps ? count : Math.Min(count, length - first);
 
     /// <summary>The sample after <paramref name="index"/>, round to the start on a wrapping canvas.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    int Next(int index) => ++index == data.Length ? 0 : index;
+    int Next(int index) => ++index == length ? 0 : index;
 
-    int StartIndex(int first) => wraps ? first % data.Length : first;
+    int StartIndex(int first) => wraps ? first % length : first;
 
     /// <summary>Level of an envelope over one control block, as a start and a per-sample step.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -203,7 +246,7 @@ internal sealed class SynthCanvas
     public void SoftClip(float drive)
     {
         float norm = 1f / MathF.Tanh(drive);
-        for (int i = 0; i < data.Length; i++) data[i] = MathF.Tanh(drive * data[i]) * norm;
+        for (int i = 0; i < length; i++) data[i] = MathF.Tanh(drive * data[i]) * norm;
     }
 
     /// <summary>Darkens the whole mix.</summary>
@@ -226,9 +269,9 @@ internal sealed class SynthCanvas
         // A loop is run through twice so the filter enters the kept pass already settled, as it
         // would be coming round from the loop's end: the seam stays seamless.
         if (wraps)
-            for (int i = 0; i < data.Length; i++)
+            for (int i = 0; i < length; i++)
                 _ = highPass ? f.HighPass(data[i]) : f.LowPass(data[i]);
-        for (int i = 0; i < data.Length; i++) data[i] = highPass ? f.HighPass(data[i]) : f.LowPass(data[i]);
+        for (int i = 0; i < length; i++) data[i] = highPass ? f.HighPass(data[i]) : f.LowPass(data[i]);
     }
 
     /// <summary>Scales the mix so its loudest sample reaches <paramref name="peak"/> (at most 1).</summary>
@@ -236,10 +279,10 @@ internal sealed class SynthCanvas
     public void Normalize(float peak)
     {
         float max = 0f;
-        for (int i = 0; i < data.Length; i++) max = MathF.Max(max, MathF.Abs(data[i]));
+        for (int i = 0; i < length; i++) max = MathF.Max(max, MathF.Abs(data[i]));
         if (max <= 0f) return;
         float scale = Math.Min(peak, 1f) / max;
-        for (int i = 0; i < data.Length; i++) data[i] *= scale;
+        for (int i = 0; i < length; i++) data[i] *= scale;
     }
 
     /// <summary>Rumble below this is cut from every finished sound (it only wastes loudness).</summary>
@@ -247,31 +290,38 @@ internal sealed class SynthCanvas
 
     /// <summary>
     /// The last steps of every sound: optional soft clipping (<paramref name="drive"/> above 0),
-    /// the rumble cut, levelling to <paramref name="peak"/>, and the clip.
+    /// the rumble cut, levelling to <paramref name="peak"/>, and the clip (see <see cref="ToClip"/>).
     /// </summary>
-    public AudioClip Finish(float peak, float drive = 0f)
+    public AudioClip Finish(float peak, float drive = 0f, bool compress = false)
     {
         if (drive > 0f) SoftClip(drive);
         HighPass(RumbleCutHz);
         Normalize(peak);
-        return ToClip();
+        return ToClip(compress);
     }
 
-    /// <summary>Finishes the sound: a tiny fade at both edges (one-off sounds only) and the clip.</summary>
-    public AudioClip ToClip()
+    /// <summary>
+    /// Finishes the sound: a tiny fade at both edges (one-off sounds only) and the clip, in 16-bit
+    /// samples (what the sound device plays anyway, in half the memory of floats), or compressed
+    /// (a fifth of that again: for the long tunes, which the device streams).
+    /// </summary>
+    public AudioClip ToClip(bool compress = false)
     {
         if (!wraps) FadeEdges();
-        return AudioClip.Create(Name, data, SampleRate);
+        var mix = new ReadOnlySpan<float>(data, 0, length);
+        var clip = compress ? AudioClip.CreateCompressed(Name, mix, SampleRate) : AudioClip.CreatePcm16(Name, mix, SampleRate);
+        ReleaseBuffer();
+        return clip;
     }
 
     void FadeEdges()
     {
-        int n = Math.Min(IndexOf(EdgeFadeSeconds), data.Length / 2);
+        int n = Math.Min(IndexOf(EdgeFadeSeconds), length / 2);
         for (int i = 0; i < n; i++)
         {
             float k = i / (float)n;
             data[i] *= k;
-            data[data.Length - 1 - i] *= k;
+            data[length - 1 - i] *= k;
         }
     }
 }

@@ -24,6 +24,11 @@ internal sealed class TuneWriter
     const int Octave = 12;
     const string Hold = "-";
     const string Silence = ".";
+    /// <summary>
+    /// Tunes are kept compressed (a fifth of their 16-bit size: about 7 MB less for the three; the
+    /// error sits some 33 to 36 dB below these tunes and follows their level).
+    /// </summary>
+    const bool CompressTunes = true;
 
     readonly int bars;
     readonly float barSeconds;
@@ -65,7 +70,8 @@ internal sealed class TuneWriter
             }
     }
 
-    public AudioClip Finish(float peak, float drive) => Canvas.Finish(peak, drive);
+    /// <summary>The finished loop (a tune is half a minute long and only ever streams).</summary>
+    public AudioClip Finish(float peak, float drive) => Canvas.Finish(peak, drive, CompressTunes);
 
     static int[] ChordTones(int[] chord, string step) => step switch
     {

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using Arcshot.Engine;
+
+namespace Arcshot.Game;
+
+/// <summary>
+/// Two log lines for keeping an eye on the start and the footprint (window runs only): how long
+/// after launch the main menu first took input, and at exit the peak and current resident memory.
+/// It also hands the start-up's leftovers back once the background preparation is over.
+/// </summary>
+public sealed class StartupReport : Component
+{
+    const double BytesPerMegabyte = 1024 * 1024;
+
+    /// <summary>Seconds since the process started when the loading wait began (NaN before).</summary>
+    public static double LoadingWaitBegan { get; private set; } = double.NaN;
+    /// <summary>Seconds since the process started when the loading wait ended (NaN before).</summary>
+    public static double LoadingWaitEnded { get; private set; } = double.NaN;
+    /// <summary>Seconds the game scene took to build (NaN before).</summary>
+    public static double GameSceneBuildSeconds { get; private set; } = double.NaN;
+    /// <summary>Seconds since the process started at the end of the main menu's first frame (NaN before).</summary>
+    public static double MenuReady { get; private set; } = double.NaN;
+
+    static long buildStartedAt;
+
+    static StartupReport() => HostStatics.Register(static () =>
+    {
+        LoadingWaitBegan = LoadingWaitEnded = GameSceneBuildSeconds = MenuReady = double.NaN;
+    });
+
+    /// <summary>Seconds since the process was started.</summary>
+    public static double SinceLaunch()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
+    }
+
+    internal static void MarkLoadingWait() => LoadingWaitBegan = SinceLaunch();
+
+    internal static void MarkLoadingWaitOver() => LoadingWaitEnded = SinceLaunch();
+
+    internal static void MarkBuildStart() => buildStartedAt = Stopwatch.GetTimestamp();
+
+    internal static void MarkBuildEnd() => GameSceneBuildSeconds = Stopwatch.GetElapsedTime(buildStartedAt).TotalSeconds;
+
+    // The game scene may be loaded again later in a run; only its first showing is the start.
+    protected override void Start()
+    {
+        if (double.IsNaN(MenuReady)) StartSequence(AfterFirstFrame());
+    }
+
+    IEnumerator<Wait> AfterFirstFrame()
+    {
+        // The first frame has run every start, taken the pointer and been drawn.
+        yield return Wait.EndOfFrame;
+        MenuReady = SinceLaunch();
+        if (Application.isHeadless) yield break;
+        Log.Info($"start-up: main menu ready {MenuReady:0.000} s after launch, {MenuReady - LoadingWaitEnded:0.000} s after the loading wait " +
+                 $"({LoadingWaitBegan:0.000} s to {LoadingWaitEnded:0.000} s; game scene built in {GameSceneBuildSeconds:0.000} s)");
+        while (!ScenePreparation.IsSettled) yield return Wait.NextFrame;
+        ScenePreparation.ReleaseStartupGarbage();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Application.isHeadless) return;
+        using var self = Process.GetCurrentProcess();
+        Log.Info($"memory: peak resident {self.PeakWorkingSet64 / BytesPerMegabyte:0.0} MB, resident {self.WorkingSet64 / BytesPerMegabyte:0.0} MB, " +
+                 $"managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / BytesPerMegabyte:0.0} MB");
+    }
+}
