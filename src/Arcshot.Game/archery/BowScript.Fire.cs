@@ -160,7 +160,7 @@ public sealed partial class BowScript
 
     static void CountShots(int n)
     {
-        PlayerPrefs.SetInt(SaveKeys.ArrowShootedCount, PlayerPrefs.GetInt(SaveKeys.ArrowShootedCount) + n);
+        GameController.AddToCounter(SaveKeys.ArrowShootedCount, n);
         PlayStatsTracker.instance?.OnFireArrow(n);
     }
 

@@ -92,7 +92,7 @@ public sealed partial class BossController : AiArcher
         int score = ScorePerLevel * level;
         if (bodyPart == GameTags.Head)
         {
-            PlayerPrefs.SetInt(SaveKeys.HeadshotCount, PlayerPrefs.GetInt(SaveKeys.HeadshotCount) + 1);
+            GameController.AddToCounter(SaveKeys.HeadshotCount);
             score *= 2;
             drops *= 3;
         }
@@ -121,10 +121,9 @@ public sealed partial class BossController : AiArcher
     {
         checkTeleport?.SetActive(false);
         effectShield?.SetActive(false);
-        var m = Manager.instance;
-        if (m != null) m.isEndGame = true;
+        Manager.instance?.WinMatch();
+        // The match closes (and puts the body away) as the wait ends; this is for a boss whose fall won nothing.
         yield return Wait.ForSeconds(WinAfterSeconds);
-        m?.OnEndWinGameCampain();
         GameObject.Destroy(gameObject);
     }
 }

@@ -43,7 +43,7 @@ public sealed class EnemyController : AiArcher
         if (bodyPart == GameTags.Head)
         {
             if (gc != null) gc.exp += 2;
-            PlayerPrefs.SetInt(SaveKeys.HeadshotCount, PlayerPrefs.GetInt(SaveKeys.HeadshotCount) + 1);
+            GameController.AddToCounter(SaveKeys.HeadshotCount);
             drops = 2;
             score = 2 * level;
         }
@@ -78,7 +78,7 @@ public sealed class EnemyController : AiArcher
     IEnumerator<Wait> DeathSequence()
     {
         effectShield?.SetActive(false);
-        PlayerPrefs.SetInt(SaveKeys.EnemyCount, PlayerPrefs.GetInt(SaveKeys.EnemyCount) + 1);
+        GameController.AddToCounter(SaveKeys.EnemyCount);
         var m = Manager.instance;
         if (m != null) UIManager.instance?.SetProgressBarLevel(m.expEnough);
         yield return Wait.ForSeconds(ReplaceAfterSeconds);

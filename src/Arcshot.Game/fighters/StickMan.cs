@@ -311,21 +311,14 @@ public abstract partial class StickMan : Component
     bool TryUseItem(ItemKind kind)
     {
         var gc = GameController.instance;
-        bool heal = kind == ItemKind.Heal;
-        if (gc == null || (heal ? gc.heal : gc.shield) <= 0)
+        if (gc == null || !gc.UseItem(kind))
         {
             UIManager.instance?.OpenItemInfo(kind);
             return false;
         }
-        int left = heal ? --gc.heal : --gc.shield;
         UIManager.instance?.SetHealTxtModeCampain();
         UIManager.instance?.SetShieldTxtModeCampain();
-        PlayerPrefs.SetInt(heal ? SaveKeys.Heal : SaveKeys.Shield, left);
-        if (isPlayer)
-        {
-            string used = heal ? SaveKeys.UseNHeal : SaveKeys.UseNShield;
-            PlayerPrefs.SetInt(used, PlayerPrefs.GetInt(used) + 1);
-        }
+        if (isPlayer) GameController.AddToCounter(kind == ItemKind.Heal ? SaveKeys.UseNHeal : SaveKeys.UseNShield);
         return true;
     }
 

@@ -34,7 +34,7 @@ public class HudTests
         Assert.True(coin.xMin >= pill.xMin && number.xMin + width <= pill.xMax, $"coin {coin}, number from {number.xMin} for {width}, pill {pill}");
         float room = pill.xMax - (number.xMin + width);
         // A short number leaves the pill at its narrowest; a long one never runs past it.
-        if (pill.width > UIManager.GoldPillSize.X + 0.5f) Assert.InRange(room, LeastEndRoom, MostEndRoom);
+        if (pill.width > MenuBuilder.GoldPillSize.X + 0.5f) Assert.InRange(room, LeastEndRoom, MostEndRoom);
         else Assert.True(room >= LeastEndRoom);
     }
 
