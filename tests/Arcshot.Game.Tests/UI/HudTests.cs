@@ -43,9 +43,7 @@ public class HudTests
     [InlineData("zh-Hans", "得分")]
     public void The_score_has_a_caption_from_the_text_tables_in_its_own_pill(string language, string caption)
     {
-        using var kit = new MatchTestKit(language: language);
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started(language: language);
         var score = kit.UI.scoreTxtModeCampainPanel;
         var pill = score.gameObject.Parent;
         var label = pill.Find("Caption").GetComponent<UIText>();
