@@ -48,15 +48,8 @@ public sealed partial class UIManager
         panel.SetActive(true);
     }
 
-    public void PressedRestartLoseGameModeCampain()
-    {
-        Manager.instance?.OnStartGameModeCampain();
-        OnStartModeCampain();
-        if (GameController.instance != null) GameController.instance.stateGame = StateGame.RunningGame;
-        modeCampainPanel?.SetActive(true);
-        endLoseModeCampainPanel?.SetActive(false);
-        RestartMusic();
-    }
+    /// <summary>Restart: a new match at the same level.</summary>
+    public void PressedRestartLoseGameModeCampain() => StartMatchFrom(endLoseModeCampainPanel);
 
     public void PressedHomeLoseGameModeCampain()
     {
@@ -70,17 +63,17 @@ public sealed partial class UIManager
         RestartMusic();
     }
 
-    public void PressedResumeWinGameModeCampain()
+    /// <summary>Next level: the match at the level the win opened; the score streak goes on.</summary>
+    public void PressedResumeWinGameModeCampain() => StartMatchFrom(endWinModeCampainPanel);
+
+    /// <summary>From an end panel straight into the next match: the HUD reset and shown, the panel gone.</summary>
+    void StartMatchFrom(GameObject endPanel)
     {
+        Manager.instance?.OnStartGameModeCampain();
+        OnStartModeCampain();
         if (GameController.instance != null) GameController.instance.stateGame = StateGame.RunningGame;
         modeCampainPanel?.SetActive(true);
-        endWinModeCampainPanel?.SetActive(false);
-        progressFrame?.SetActive(true);
-        SetShieldTxtModeCampain();
-        SetHealTxtModeCampain();
-        Manager.instance?.OnStartGameModeCampain();
-        animBoss?.SetActive(false);
-        SetHudLevelText(GameController.instance?.level ?? 1);
+        endPanel?.SetActive(false);
         RestartMusic();
     }
 
