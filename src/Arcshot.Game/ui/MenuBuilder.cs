@@ -14,7 +14,9 @@ internal static class MenuBuilder
     /// <summary>Space left after the number at the pill's right end, and the widest number the label holds.</summary>
     public const float GoldPillEndPadding = 24f, GoldNumberRoom = 260f;
 
-    public static readonly Vector2 NoticeSize = new(760, 200);
+    /// <summary>The notice's size, and how far it sits below the top of the screen (clear of the play button).</summary>
+    public static readonly Vector2 NoticeSize = new(760, 140);
+    public const float NoticeTop = 30f;
     public static readonly Color NoticeColor = new(0.16f, 0.1f, 0.1f);
     public static readonly Color NoticeEdge = new(0.85f, 0.45f, 0.3f);
 
@@ -91,11 +93,11 @@ internal static class MenuBuilder
         box.cornerRadius = 24;
         box.outlineWidth = 4;
         box.outlineColor = NoticeEdge;
-        box.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -NoticeSize.Y / 2 - 40);
+        box.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -NoticeSize.Y / 2 - NoticeTop);
         var button = new UIButton { targetGraphic = box, feedback = ButtonFeedback.None };
         box.gameObject.AddComponent(button);
         button.onClick.AddListener(ui.DismissProgressNotice);
-        var text = UiSystem.CreateText(box.gameObject, "Text", "", 32, UIManager.TextLight, NoticeSize - new Vector2(60, 40));
+        var text = UiSystem.CreateText(box.gameObject, "Text", "", 32, UIManager.TextLight, NoticeSize - new Vector2(60, 30));
         text.outlineWidth = 2;
         text.outlineColor = UIManager.TextEdge;
         ui.progressNotice = box.gameObject;
