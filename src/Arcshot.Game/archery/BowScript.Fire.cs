@@ -136,7 +136,7 @@ public sealed partial class BowScript
         }
 
         fireArrowDicrete = StartSequence(after);
-        if (stickMan != null) stickMan.canFire = false;
+        stickMan?.OnBowFired();
         ClearHintFire();
         RenderBowString();
         countKeoCung = 0;
@@ -198,8 +198,7 @@ public sealed partial class BowScript
     void Rearm()
     {
         if (stickMan == null) return;
-        stickMan.isClick = false;
-        stickMan.canFire = true;
+        stickMan.OnBowReady();
         if (stickMan.isPlayer && !stickMan.isDie)
         {
             BeginBowDraw(false);

@@ -430,6 +430,16 @@ public abstract partial class StickMan : Component
         headShottxt = go;
     }
 
+    /// <summary>The bow has let its arrows go: no new draw until it is armed again.</summary>
+    public void OnBowFired() => canFire = false;
+
+    /// <summary>The bow is armed again: the fighter may draw, and the next pointer point starts a new draw.</summary>
+    public void OnBowReady()
+    {
+        isClick = false;
+        canFire = true;
+    }
+
     /// <summary>What a kill pays: coin drops (times the match's coin rate) and score, counted up on the HUD.</summary>
     protected void PayKill(int drops, int score)
     {

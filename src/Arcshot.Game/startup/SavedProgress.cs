@@ -25,6 +25,7 @@ public static class SavedProgress
         SaveKeys.ShareTimes,
         SaveKeys.IsVipAccess,
         SaveKeys.IsNoelPack,
+        SaveKeys.Language,
     };
 
     static bool unsaved, due;
