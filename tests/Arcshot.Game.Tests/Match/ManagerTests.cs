@@ -108,9 +108,7 @@ public class ReplacementAndBossTests
     [Fact]
     public void A_killed_enemy_is_replaced_one_second_later()
     {
-        using var kit = new MatchTestKit(level: 1);
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started(level: 1);
         var first = kit.Enemies[0];
         MatchTestKit.Kill(first);
         Assert.Equal(1, kit.GC.exp);
@@ -128,9 +126,7 @@ public class ReplacementAndBossTests
     [Fact]
     public void The_boss_enters_after_the_last_kill_point_and_cannot_be_hit_until_it_lands()
     {
-        using var kit = new MatchTestKit(level: 1);
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started(level: 1);
         kit.GC.exp = 2;
         MatchTestKit.Kill(kit.Enemies[0]);
         Assert.Equal(3, kit.GC.exp);
@@ -240,9 +236,7 @@ public class ClockAndEndTests
     [Fact]
     public void Killing_the_boss_wins_three_seconds_later_raises_the_level_and_keeps_the_streak()
     {
-        using var kit = new MatchTestKit();
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started();
         kit.GC.exp = 2;
         MatchTestKit.Kill(kit.Enemies[0], "Head");
         int scoreAfterEnemy = kit.GC.score;
@@ -271,9 +265,7 @@ public class ClockAndEndTests
     [Fact]
     public void While_the_win_is_pending_the_player_cannot_fall_below_1_health()
     {
-        using var kit = new MatchTestKit();
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started();
         kit.M.isEndGame = true;
         var player = kit.M.player1;
         player.curHp = 2;
@@ -287,9 +279,7 @@ public class ClockAndEndTests
     [InlineData("Head", 2, 2, 2)]
     public void An_enemy_kill_pays_kill_points_score_and_coins(string part, int exp, int scorePerLevel, int coins)
     {
-        using var kit = new MatchTestKit(level: 4);
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started(level: 4);
         var enemy = kit.Enemies.First();
         int headshots = PlayerPrefs.GetInt(SaveKeys.HeadshotCount);
         MatchTestKit.Kill(enemy, part);
