@@ -106,6 +106,26 @@ public class SavedProgressTests
     }
 
     [Fact]
+    public void Leaving_the_game_right_after_coins_were_earned_keeps_them()
+    {
+        var dir = GameTestHost.NewDataDir();
+        try
+        {
+            using (var kit = new MatchTestKit(dataDir: dir))
+            {
+                kit.RunSeconds(2);
+                kit.GC.AddGold(7);
+            }
+            var text = File.ReadAllText(Path.Combine(dir, PreferencesStore.FileName));
+            using var json = JsonDocument.Parse(text[(text.IndexOf('\n') + 1)..]);
+            var ints = json.RootElement.GetProperty("int");
+            Assert.Equal(7, ints.GetProperty(SaveKeys.Gold).GetInt32());
+            Assert.Equal(7, ints.GetProperty(SaveKeys.GoldEarned).GetInt32());
+        }
+        finally { GameTestHost.TryDelete(dir); }
+    }
+
+    [Fact]
     public void A_match_start_is_counted_on_disk_with_its_frame()
     {
         using var kit = new MatchTestKit();
