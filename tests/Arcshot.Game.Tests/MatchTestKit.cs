@@ -11,9 +11,9 @@ public sealed class MatchTestKit : IDisposable
     public Manager M => Manager.instance;
     public UIManager UI => UIManager.instance;
 
-    public MatchTestKit(int seed = 1, string language = "en", int level = 1, int control = 0, Action beforeScene = null)
+    public MatchTestKit(int seed = 1, string language = "en", int level = 1, int control = 0, Action beforeScene = null, string dataDir = null)
     {
-        Game = new GameTestHost(seed: seed, language: language);
+        Game = new GameTestHost(dataDir: dataDir, seed: seed, language: language);
         PlayerPrefs.SetInt(SaveKeys.Level, level);
         PlayerPrefs.SetInt(SaveKeys.Control, control);
         // The tutorial has been seen.
@@ -32,6 +32,38 @@ public sealed class MatchTestKit : IDisposable
         }
         UI.PressedModeCampainBtnMainPanel();
     }
+
+    /// <summary>A campaign match at <paramref name="level"/>, started and run for two frames so that its fighters stand.</summary>
+    public static MatchTestKit Started(int level = 1, int control = 0, int seed = 1, string language = "en", Action beforeScene = null)
+    {
+        var kit = new MatchTestKit(seed: seed, language: language, level: level, control: control, beforeScene: beforeScene);
+        kit.StartCampaign();
+        kit.RunFrames(2);
+        return kit;
+    }
+
+    /// <summary>
+    /// The started match of the first seed (from 1) whose match is as <paramref name="wanted"/> says,
+    /// e.g. a moving one, or one whose enemy stands on row 2. Fails when no seed up to <paramref name="seeds"/> gives one.
+    /// </summary>
+    public static MatchTestKit FirstStartedWhere(Func<MatchTestKit, bool> wanted, int level = 1, int control = 0, int seeds = 80)
+    {
+        for (int seed = 1; seed <= seeds; seed++)
+        {
+            var kit = Started(level, control, seed);
+            if (wanted(kit)) return kit;
+            kit.Dispose();
+        }
+        throw new InvalidOperationException($"no seed up to {seeds} starts such a match at level {level}");
+    }
+
+    /// <summary>A started match whose fighters stand (no moving roll came up).</summary>
+    public static MatchTestKit StandingMatch(int level = 1, int control = 0) =>
+        FirstStartedWhere(k => !k.M.player1.isMove, level, control);
+
+    /// <summary>A started match whose fighters move.</summary>
+    public static MatchTestKit MovingMatch(int level, int control = 0) =>
+        FirstStartedWhere(k => k.M.player1.isMove, level, control);
 
     public void RunSeconds(double s) => Game.RunSeconds(s);
     public void RunFrames(int n) => Game.RunFrames(n);

@@ -522,17 +522,7 @@ public sealed class Arrow : Component
         if (m.isWin || m.isEndGame || m.currentArrowsNum > 0) return;
         // Arrows still in the air may yet win the match.
         if (PlayerArrowsInFlight(this) > 0) return;
-        if (m.isRevive < 1)
-        {
-            UIManager.instance?.OnLoseGameModeCampain();
-            m.OnEndLoseGameCampain();
-            Time.timeScale = 1;
-            ReviveController.instance?.Hide();
-        }
-        else
-        {
-            ReviveOffer.Show(ReviveReason.NoArrows);
-        }
+        m.LoseOrOfferRevive(ReviveReason.NoArrows);
     }
 
     void PlayOwn(AudioClip clip)

@@ -136,7 +136,7 @@ public sealed partial class BowScript
         }
 
         fireArrowDicrete = StartSequence(after);
-        if (stickMan != null) stickMan.canFire = false;
+        stickMan?.OnBowFired();
         ClearHintFire();
         RenderBowString();
         countKeoCung = 0;
@@ -160,7 +160,7 @@ public sealed partial class BowScript
 
     static void CountShots(int n)
     {
-        PlayerPrefs.SetInt(SaveKeys.ArrowShootedCount, PlayerPrefs.GetInt(SaveKeys.ArrowShootedCount) + n);
+        GameController.AddToCounter(SaveKeys.ArrowShootedCount, n);
         PlayStatsTracker.instance?.OnFireArrow(n);
     }
 
@@ -198,8 +198,7 @@ public sealed partial class BowScript
     void Rearm()
     {
         if (stickMan == null) return;
-        stickMan.isClick = false;
-        stickMan.canFire = true;
+        stickMan.OnBowReady();
         if (stickMan.isPlayer && !stickMan.isDie)
         {
             BeginBowDraw(false);

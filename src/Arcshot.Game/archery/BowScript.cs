@@ -75,7 +75,6 @@ public sealed partial class BowScript : Component
     public bool isFireArrow, isIceArrow, isBombArrow;
     public float timeDie = 2f, timeFreeze = 2f, damageFreeze;
     public Sequence fireArrowDicrete;
-    public bool _isTouchBegan;
 
     bool FacingRight => stickMan != null && stickMan.dirFire == DirectionFire.Right;
 
@@ -122,7 +121,7 @@ public sealed partial class BowScript : Component
         SetBeginFire(isDrawlingBow, isAddItem);
     }
 
-    /// <summary>Resets the pose around the nocked arrow and takes the drag start.</summary>
+    /// <summary>Resets the pose around the nocked arrow; the drag start is cleared until the next draw takes one.</summary>
     public void SetBeginFire(bool isDrawlingBow, bool addItem)
     {
         diffToLineBow = Vector3.Zero;
@@ -144,21 +143,8 @@ public sealed partial class BowScript : Component
         }
         currentArrow.Position = GetArrowPositionForDraw(Vector3.Zero);
 
-        if (isInitial)
-        {
-            startPos = Vector3.Zero;
-        }
-        else
-        {
-            if (Input.GetMouseButtonDown(0)) _isTouchBegan = true;
-            if (Input.GetMouseButtonUp(0)) _isTouchBegan = false;
-            var cam = Camera.main;
-            if (cam != null)
-            {
-                var w = cam.ScreenToWorldPoint(Input.mousePosition);
-                startPos = new Vector3(w.X, w.Y, 0);
-            }
-        }
+        // The drag start of the next draw comes with that draw (TakeDrawStart).
+        startPos = Vector3.Zero;
         if (addItem) AddItemToArrow(false);
         drawingBow = isDrawlingBow;
         RenderBowString();
@@ -180,6 +166,37 @@ public sealed partial class BowScript : Component
         if (isDoubleArrowTogether) p = new Vector3(p.X, p.Y + DoubleTogetherLift, 0);
         return p;
     }
+
+    // ---------------------------------------------------------------- a draw by a person
+
+    /// <summary>
+    /// The start of a draw at world point <paramref name="p"/>. A fresh press always starts one
+    /// there; otherwise the point starts a draw only when the bow waits for a new one (it was just
+    /// armed, or the last release shot nothing), so a drag in progress keeps its start.
+    /// </summary>
+    public void TakeDrawStart(Vector3 p, bool freshPress)
+    {
+        if (freshPress) isInitial = true;
+        if (!isInitial) return;
+        isInitial = false;
+        startPos = p;
+        drawingBow = true;
+    }
+
+    /// <summary>The pointer is at <paramref name="p"/> during a draw: the bow draws and aims by the drag from its start.</summary>
+    public void DrawTo(Vector3 p)
+    {
+        if (drawingBow) ContinueBowDraw(p - startPos, false);
+    }
+
+    /// <summary>The pointer let go at <paramref name="p"/>: the bow fires by the drag from its start.</summary>
+    public void ReleaseAt(Vector3 p, Action onFireComplete)
+    {
+        if (drawingBow) FireArrow(p - startPos, false, onFireComplete);
+    }
+
+    /// <summary>A draw in progress lapses without a shot (its fighter is being replaced).</summary>
+    public void CancelDraw() => drawingBow = false;
 
     // ---------------------------------------------------------------- drawing and aiming
 

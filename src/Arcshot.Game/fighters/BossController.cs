@@ -13,6 +13,8 @@ public sealed partial class BossController : AiArcher
     public const float WinAfterSeconds = 3f;
     public const int MinDrops = 3, MaxDropsExclusive = 5;
     public const int ScorePerLevel = 5;
+    /// <summary>A head kill of the boss doubles its score and triples its coin drops.</summary>
+    public const int HeadScoreFactor = 2, HeadDropFactor = 3;
 
     public float timeFire;
     /// <summary>The teleport zone around the boss; hidden unless opened.</summary>
@@ -92,12 +94,11 @@ public sealed partial class BossController : AiArcher
         int score = ScorePerLevel * level;
         if (bodyPart == GameTags.Head)
         {
-            PlayerPrefs.SetInt(SaveKeys.HeadshotCount, PlayerPrefs.GetInt(SaveKeys.HeadshotCount) + 1);
-            score *= 2;
-            drops *= 3;
+            GameController.AddToCounter(SaveKeys.HeadshotCount);
+            score *= HeadScoreFactor;
+            drops *= HeadDropFactor;
         }
-        SpawnCoinEffect(drops * (Manager.instance?.coinRate ?? 1));
-        UIManager.instance?.RunEffectScoreModeCampain(score);
+        PayKill(drops, score);
         DestroyGameObject();
     }
 
@@ -108,8 +109,7 @@ public sealed partial class BossController : AiArcher
         if (curHp > 0 || wasDead) return;
         ReleaseOutfit();
         int level = GameController.instance?.level ?? 1;
-        SpawnCoinEffect(Rng.Range(MinDrops, MaxDropsExclusive) * (Manager.instance?.coinRate ?? 1));
-        UIManager.instance?.RunEffectScoreModeCampain(ScorePerLevel * level);
+        PayKill(Rng.Range(MinDrops, MaxDropsExclusive), ScorePerLevel * level);
         UIManager.instance?.SetHealTxtModeCampain();
         UIManager.instance?.SetShieldTxtModeCampain();
         DestroyGameObject();
@@ -121,10 +121,9 @@ public sealed partial class BossController : AiArcher
     {
         checkTeleport?.SetActive(false);
         effectShield?.SetActive(false);
-        var m = Manager.instance;
-        if (m != null) m.isEndGame = true;
+        Manager.instance?.WinMatch();
+        // The match closes (and puts the body away) as the wait ends; this is for a boss whose fall won nothing.
         yield return Wait.ForSeconds(WinAfterSeconds);
-        m?.OnEndWinGameCampain();
         GameObject.Destroy(gameObject);
     }
 }

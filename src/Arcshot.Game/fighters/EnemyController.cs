@@ -11,6 +11,8 @@ public sealed class EnemyController : AiArcher
     public const float FirstReload = 1f;
     public const float ReplaceAfterSeconds = 1f;
     public const float RemoveAfterSeconds = 1.5f;
+    /// <summary>A body or bomb kill pays one kill point, one coin drop and the level number in score; a head kill twice that.</summary>
+    public const int KillPoints = 1, KillDrops = 1, HeadKillFactor = 2;
 
     protected override float FirstReloadSeconds => FirstReload;
 
@@ -37,24 +39,9 @@ public sealed class EnemyController : AiArcher
     {
         if (curHp > 0) return;
         ReturnHealthBar();
-        var gc = GameController.instance;
-        int level = gc?.level ?? 1;
-        int drops, score;
-        if (bodyPart == GameTags.Head)
-        {
-            if (gc != null) gc.exp += 2;
-            PlayerPrefs.SetInt(SaveKeys.HeadshotCount, PlayerPrefs.GetInt(SaveKeys.HeadshotCount) + 1);
-            drops = 2;
-            score = 2 * level;
-        }
-        else
-        {
-            if (gc != null) gc.exp += 1;
-            drops = 1;
-            score = level;
-        }
-        SpawnCoinEffect(drops * (Manager.instance?.coinRate ?? 1));
-        UIManager.instance?.RunEffectScoreModeCampain(score);
+        bool head = bodyPart == GameTags.Head;
+        if (head) GameController.AddToCounter(SaveKeys.HeadshotCount);
+        PayEnemyKill(head ? HeadKillFactor : 1);
         UIManager.instance?.SetHealTxtModeCampain();
         UIManager.instance?.SetShieldTxtModeCampain();
         DestroyGameObject();
@@ -66,11 +53,16 @@ public sealed class EnemyController : AiArcher
         base.GetBomb(damage);
         if (curHp > 0 || wasDead) return;
         ReturnHealthBar();
-        var gc = GameController.instance;
-        SpawnCoinEffect(Manager.instance?.coinRate ?? 1);
-        if (gc != null) gc.exp += 1;
-        UIManager.instance?.RunEffectScoreModeCampain(gc?.level ?? 1);
+        PayEnemyKill(1);
         DestroyGameObject();
+    }
+
+    /// <summary>Kill points, coin drops and score (the level number) of one enemy kill, times <paramref name="factor"/>.</summary>
+    void PayEnemyKill(int factor)
+    {
+        var gc = GameController.instance;
+        if (gc != null) gc.exp += KillPoints * factor;
+        PayKill(KillDrops * factor, (gc?.level ?? 1) * factor);
     }
 
     public override void DestroyGameObject() => StartSequence(DeathSequence());
@@ -78,7 +70,7 @@ public sealed class EnemyController : AiArcher
     IEnumerator<Wait> DeathSequence()
     {
         effectShield?.SetActive(false);
-        PlayerPrefs.SetInt(SaveKeys.EnemyCount, PlayerPrefs.GetInt(SaveKeys.EnemyCount) + 1);
+        GameController.AddToCounter(SaveKeys.EnemyCount);
         var m = Manager.instance;
         if (m != null) UIManager.instance?.SetProgressBarLevel(m.expEnough);
         yield return Wait.ForSeconds(ReplaceAfterSeconds);

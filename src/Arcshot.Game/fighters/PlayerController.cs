@@ -96,39 +96,36 @@ public sealed class PlayerController : StickMan
         if (phase == PointerPhase.Pressed)
         {
             isClick = false;
-            bow.isInitial = true;
-            StartDraw(p, ui);
+            StartDraw(p, true, ui);
         }
         else if (isClick)
         {
             ui?.MoveDragGuideEnd(p);
-            if (bow.drawingBow) bow.ContinueBowDraw(p - bow.startPos, false);
+            bow.DrawTo(p);
         }
         else
         {
-            StartDraw(p, ui);
+            StartDraw(p, false, ui);
         }
 
         if (phase == PointerPhase.Released)
         {
             ui?.HideDragGuide(1);
             isClick = false;
-            if (bow.drawingBow) bow.FireArrow(p - bow.startPos, false, arrowSpent);
+            bow.ReleaseAt(p, arrowSpent);
         }
     }
 
-    /// <summary>The start of a draw at <paramref name="p"/>: the shooting pose, and the guide's start marker when there is a guide.</summary>
-    void StartDraw(Vector3 p, UIManager guide)
+    /// <summary>
+    /// The start of a draw at <paramref name="p"/>: the shooting pose, the guide's start marker when
+    /// there is a guide, and the bow takes the drag start (always on a fresh press).
+    /// </summary>
+    void StartDraw(Vector3 p, bool freshPress, UIManager guide)
     {
         stickManAnimation?.SetShooting();
         isClick = true;
         guide?.PlaceDragGuideStart(p);
-        if (bow.isInitial)
-        {
-            bow.isInitial = false;
-            bow.startPos = p;
-            bow.drawingBow = true;
-        }
+        bow.TakeDrawStart(p, freshPress);
     }
 
     void TwoPlayerStep(Vector3 p, PointerPhase phase)
@@ -140,16 +137,15 @@ public sealed class PlayerController : StickMan
             isClick = false;
             if (SameHalf(p))
             {
-                bow.isInitial = true;
                 startTouchMode2Player = p;
-                StartDraw(p, null); // two players get no guide
+                StartDraw(p, true, null); // two players get no guide
             }
         }
         if (!isClick) return;
-        if (bow.drawingBow) bow.ContinueBowDraw(p - bow.startPos, false);
+        bow.DrawTo(p);
         if (phase == PointerPhase.Released)
         {
-            if (bow.drawingBow) bow.FireArrow(p - bow.startPos, false, null);
+            bow.ReleaseAt(p, null);
             isClick = false;
         }
     }
@@ -226,19 +222,9 @@ public sealed class PlayerController : StickMan
         {
             TwoPlayerRules.Respawn(playerOneSide);
         }
-        else if (m != null && !m.isEndGame)
+        else
         {
-            if (m.isRevive <= 0)
-            {
-                Time.timeScale = 1;
-                UIManager.instance?.OnLoseGameModeCampain();
-                m.OnEndLoseGameCampain();
-                ReviveController.instance?.Hide();
-            }
-            else
-            {
-                ReviveOffer.Show(ReviveReason.Death);
-            }
+            m?.LoseOrOfferRevive(ReviveReason.Death);
         }
         GameObject.Destroy(gameObject);
     }

@@ -27,6 +27,8 @@ public abstract partial class StickMan : Component
     public const float PopupScale = 0.05f;
     public const float HeadShotLabelX = 3.5f, HeadShotLabelY = 3f;
     public const float HeadShotLabelSeconds = 1f, DamageNumberSeconds = 3f;
+    /// <summary>The push a dropped coin gets: sideways away from the fighter's aim, and up (whole numbers, upper bound excluded).</summary>
+    public const int CoinPushSideMin = 30, CoinPushSideMax = 60, CoinPushUpMin = 50, CoinPushUpMax = 70;
     public static readonly Color HeadShotColor = new(1f, 0.92156863f, 0.015686275f);
 
     public int ID;
@@ -311,21 +313,14 @@ public abstract partial class StickMan : Component
     bool TryUseItem(ItemKind kind)
     {
         var gc = GameController.instance;
-        bool heal = kind == ItemKind.Heal;
-        if (gc == null || (heal ? gc.heal : gc.shield) <= 0)
+        if (gc == null || !gc.UseItem(kind))
         {
             UIManager.instance?.OpenItemInfo(kind);
             return false;
         }
-        int left = heal ? --gc.heal : --gc.shield;
         UIManager.instance?.SetHealTxtModeCampain();
         UIManager.instance?.SetShieldTxtModeCampain();
-        PlayerPrefs.SetInt(heal ? SaveKeys.Heal : SaveKeys.Shield, left);
-        if (isPlayer)
-        {
-            string used = heal ? SaveKeys.UseNHeal : SaveKeys.UseNShield;
-            PlayerPrefs.SetInt(used, PlayerPrefs.GetInt(used) + 1);
-        }
+        if (isPlayer) GameController.AddToCounter(kind == ItemKind.Heal ? SaveKeys.UseNHeal : SaveKeys.UseNShield);
         return true;
     }
 
@@ -435,6 +430,23 @@ public abstract partial class StickMan : Component
         headShottxt = go;
     }
 
+    /// <summary>The bow has let its arrows go: no new draw until it is armed again.</summary>
+    public void OnBowFired() => canFire = false;
+
+    /// <summary>The bow is armed again: the fighter may draw, and the next pointer point starts a new draw.</summary>
+    public void OnBowReady()
+    {
+        isClick = false;
+        canFire = true;
+    }
+
+    /// <summary>What a kill pays: coin drops (times the match's coin rate) and score, counted up on the HUD.</summary>
+    protected void PayKill(int drops, int score)
+    {
+        SpawnCoinEffect(drops * (Manager.instance?.coinRate ?? 1));
+        UIManager.instance?.RunEffectScoreModeCampain(score);
+    }
+
     /// <summary>Coin drops that pop out of the fighter and fly to the coin counter, one coin each.</summary>
     public void SpawnCoinEffect(int coinAdd)
     {
@@ -444,9 +456,9 @@ public abstract partial class StickMan : Component
         {
             var coin = ObjectPool.Spawn(coinTemplate, m.poolTF);
             coin.Position = Body.Position;
-            int fx = Rng.Range(30, 60);
+            int fx = Rng.Range(CoinPushSideMin, CoinPushSideMax);
             if (dirFire == DirectionFire.Left) fx = -fx;
-            int fy = Rng.Range(50, 70);
+            int fy = Rng.Range(CoinPushUpMin, CoinPushUpMax);
             // The coin's body must be in the world before it can take the push.
             coin.GetComponent<CoinEffect>()?.OnStartInGame(1);
             coin.GetComponent<Rigidbody2D>()?.AddForce(new Vector2(fx, fy));

@@ -38,7 +38,9 @@ public sealed class DebugMatchDriver : Component
             clock = 0;
         }
         float f = MathUtil.Clamp01(clock / DrawSeconds);
-        bow.drawingBow = true;
+        // The driver hands the bow drag vectors of its own, as the AI does; the bow is held in a
+        // draw as a press would hold it.
+        if (!bow.drawingBow) bow.TakeDrawStart(Vector3.Zero, true);
         bow.ContinueBowDraw(drag * MathF.Max(f, 0.25f), false);
         if (f >= 1f)
         {

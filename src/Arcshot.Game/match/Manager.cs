@@ -104,13 +104,12 @@ public sealed partial class Manager : Component
     {
         if (PlayerPrefs.GetInt(SaveKeys.Tutorial) == 0)
         {
-            PlayerPrefs.SetInt(SaveKeys.Tutorial, 1);
-            PlayerPrefs.Save();
+            SavedProgress.WriteInt(SaveKeys.Tutorial, 1);
             tutorialManager?.ShowAndStart();
         }
 
         isWin = false;
-        PlayerPrefsManager.SetPlayTimes(PlayerPrefsManager.GetPlayTimes() + 1);
+        GameController.AddToCounter(SaveKeys.PlayTimes);
         StartCountDown();
         isEndGame = false;
         isRevive = RevivesPerMatch;
@@ -130,14 +129,15 @@ public sealed partial class Manager : Component
         UIManager.instance?.SetProgressBarLevel(expEnough);
 
         int level = gc.level;
-        if (level >= 2)
+        if (LevelNumbers.RollsAtStart(level))
         {
-            if (Rng.Range(0, 100) < MathUtil.Clamp(2 * level + 5, 5, 50))
+            // Both rolls are drawn, in this order, whatever the first one gives.
+            if (LevelNumbers.BarrierShows(level, Rng.Range(0, LevelNumbers.RollSides)))
             {
                 barrier?.OnStart();
                 barrier?.gameObject.SetActive(true);
             }
-            if (Rng.Range(0, 100) < MathUtil.Clamp(2 * level, 0, 50))
+            if (LevelNumbers.IsMovingMatch(level, Rng.Range(0, LevelNumbers.RollSides)))
             {
                 SpawnStickManPlayer(true, true, false);
                 SpawnStickManEnemy(true);
@@ -146,7 +146,7 @@ public sealed partial class Manager : Component
         }
         SpawnStickManPlayer(true, false, false);
         var first = SpawnStickManEnemy(false);
-        if (level >= 31) RespawnStickManEnemy(first.row, new Vector3(first.x, first.y, 0), false);
+        if (LevelNumbers.StandingEnemies(level) > 1) RespawnStickManEnemy(first.row, new Vector3(first.x, first.y, 0), false);
     }
 
     /// <summary>A two-player match; its rules live with the two-player mode.</summary>
@@ -155,10 +155,11 @@ public sealed partial class Manager : Component
     /// <summary>Closes a two-player match: its fighters go and the counter of the day grows.</summary>
     public void OnEndGamePvP()
     {
-        Increment(SaveKeys.PlayMode2PlayerNTime);
+        GameController.AddToCounter(SaveKeys.PlayMode2PlayerNTime);
         ClearMatchView();
         CleanUpFighters();
         if (GC != null) GC.stateGame = StateGame.EndGame;
+        SavedProgress.SaveNow();
     }
 
     // ---------------------------------------------------------------- spawning
@@ -374,7 +375,7 @@ public sealed partial class Manager : Component
         if (boss != null && !boss.isDie) StartSequence(boss.Teleport(this));
     }
 
-    public void ShareGame() => PlayerPrefsManager.SetShareTimes(PlayerPrefsManager.GetShareTimes() + 1);
+    public void ShareGame() => GameController.AddToCounter(SaveKeys.ShareTimes);
 
     // ---------------------------------------------------------------- the clock and losing
 
@@ -415,51 +416,93 @@ public sealed partial class Manager : Component
 
     static readonly string[] clockTexts = new string[60 * 60];
 
-    /// <summary>Every way to lose ends here: the revive offer while revives are left, else the lost match.</summary>
+    /// <summary>
+    /// Every reason to lose a campaign match comes here (the clock at 0, the player's death
+    /// sequence, an empty quiver): the revive offer while revives are left, else the lost match.
+    /// A reason that arrives while the match is already ending, or while an offer is open, is absorbed.
+    /// </summary>
     public void LoseOrOfferRevive(ReviveReason reason)
     {
-        if (isRevive <= 0)
+        if (!CampaignRunning || ReviveOffer.IsOpen) return;
+        if (isRevive <= 0) LoseMatch();
+        else ReviveOffer.Show(reason);
+    }
+
+    /// <summary>The match is in play and nothing has ended it yet (no win pending, no loss).</summary>
+    bool CampaignRunning
+    {
+        get
         {
-            UIManager.instance?.OnLoseGameModeCampain();
-            OnEndLoseGameCampain();
-            Time.timeScale = 1;
-            ReviveController.instance?.Hide();
-        }
-        else
-        {
-            ReviveOffer.Show(reason);
+            var gc = GC;
+            return !isEndGame && !isWin && gc != null && gc.modePlay == Mode.Endless && gc.stateGame == StateGame.RunningGame;
         }
     }
 
-    /// <summary>Closes a lost match: counters, clean-up, and the end of the score streak.</summary>
+    /// <summary>
+    /// The one end of a lost campaign match, with no revive left or the offer declined: the match is
+    /// ending (later loss reasons are absorbed), time runs again, the offer goes, the lose panel
+    /// shows and the match closes.
+    /// </summary>
+    public void LoseMatch()
+    {
+        if (!CampaignRunning) return;
+        isEndGame = true;
+        MatchPause.ReleaseAll();
+        ReviveController.instance?.Hide();
+        UIManager.instance?.OnLoseGameModeCampain();
+        OnEndLoseGameCampain();
+    }
+
+    /// <summary>Closes a lost match (through <see cref="LoseMatch"/>): counters, clean-up, the end of the score streak, saved at once.</summary>
     public void OnEndLoseGameCampain()
     {
         AdmobSplash.ShowInterstitial();
-        Increment(SaveKeys.PlayModeCampainNTime);
+        GameController.AddToCounter(SaveKeys.PlayModeCampainNTime);
         ClearMatchView();
         CleanUpFighters();
-        GC.score = 0;
-        PlayerPrefs.SetInt(SaveKeys.CurScore, 0);
+        GC.EndScoreStreak();
+        SavedProgress.SaveNow();
     }
 
-    /// <summary>Closes a won match (3 s after the boss died): counters, the next level, the win panel.</summary>
+    /// <summary>
+    /// The one way a campaign match is won: the boss fell. The match is ending at once (the player
+    /// can no longer be killed, loss reasons are absorbed) and is closed as won
+    /// <see cref="BossController.WinAfterSeconds"/> later.
+    /// </summary>
+    public void WinMatch()
+    {
+        if (!CampaignRunning) return;
+        isEndGame = true;
+        StartSequence(CloseWonMatch());
+    }
+
+    IEnumerator<Wait> CloseWonMatch()
+    {
+        yield return Wait.ForSeconds(BossController.WinAfterSeconds);
+        OnEndWinGameCampain();
+    }
+
+    /// <summary>Closes a won match (through <see cref="WinMatch"/>): counters, the next level with the win, saved at once, the win panel.</summary>
     public void OnEndWinGameCampain()
     {
+        if (isWin) return;
         AdmobSplash.ShowInterstitial();
         isWin = true;
-        Increment(SaveKeys.PlayModeCampainNTime);
-        Increment(SaveKeys.CountPassLevel);
-        PlayerPrefsManager.SetLevelsCompleted(PlayerPrefsManager.GetLevelsCompleted() + 1);
+        MatchPause.ReleaseAll();
+        GameController.AddToCounter(SaveKeys.PlayModeCampainNTime);
+        GameController.AddToCounter(SaveKeys.CountPassLevel);
+        GameController.AddToCounter(SaveKeys.LevelsCompleted);
         bool playerAlive = player1 != null && !player1.gameObject.IsDestroyed;
         ClearMatchView();
         bool flawless = playerAlive && player1.curHp == player1.hp;
-        if (flawless) Increment(SaveKeys.WinAbsoluteNTime);
+        if (flawless) GameController.AddToCounter(SaveKeys.WinAbsoluteNTime);
         UIManager.instance?.ShowFlawlessWin(flawless);
         CleanUpFighters();
 
         var gc = GC;
-        gc.level++;
-        PlayerPrefs.SetInt(SaveKeys.Level, gc.level);
+        gc.SetLevel(gc.level + 1);
+        // The win and the level it opens reach the disk together, before the panel shows.
+        SavedProgress.SaveNow();
         UIManager.instance?.RefreshMainLevelText();
         UIManager.instance?.OnWinGameModeCampain(gc.endLv >= gc.level);
     }
@@ -513,8 +556,6 @@ public sealed partial class Manager : Component
         }
         return coins;
     }
-
-    static void Increment(string key) => PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key) + 1);
 
     void CleanUpFighters()
     {

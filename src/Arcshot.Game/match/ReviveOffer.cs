@@ -32,22 +32,32 @@ public sealed partial class ReviveController : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Shows the offer for a reason: its button, its text; time stands still.</summary>
+    /// <summary>Shows the offer for a reason: its button, its text; the game stands still until it is answered.</summary>
     public void Show(ReviveReason reason)
     {
         shownReason = reason;
         reasonText = ReviveOffer.Text(reason);
-        Time.timeScale = 0;
+        isCountDown = true;
+        MatchPause.Hold(PauseHolder.ReviveOffer);
     }
 
+    /// <summary>The offer goes; the game runs again unless someone else still holds it.</summary>
     public void Hide()
     {
         shownReason = null;
+        isCountDown = false;
+        MatchPause.Release(PauseHolder.ReviveOffer);
     }
 
+    /// <summary>Declined: the match is lost.</summary>
+    public void NoThanksBtn()
+    {
+        Hide();
+        Manager.instance?.LoseMatch();
+    }
 }
 
-/// <summary>Opens the revive offer; with no offer panel in the scene the match is lost at once.</summary>
+/// <summary>Opens the revive offer; with no offer panel in the scene the offer counts as declined at once.</summary>
 public static class ReviveOffer
 {
     public static string Text(ReviveReason reason) => reason switch
@@ -57,19 +67,13 @@ public static class ReviveOffer
         _ => LocalInit.Pick("箭矢耗尽！\n是否增加10支箭并免费获得一个护盾", "Arrows depleted!\nWould you like to add 10 arrows and receive a shield for free?"),
     };
 
+    /// <summary>An offer is on show and not yet answered.</summary>
+    public static bool IsOpen => ReviveController.instance?.shownReason != null;
+
     public static void Show(ReviveReason reason)
     {
         var panel = ReviveController.instance;
-        if (panel != null)
-        {
-            panel.Show(reason);
-            return;
-        }
-        // No offer can be made: the player declines by default.
-        var m = Manager.instance;
-        Time.timeScale = 1;
-        UIManager.instance?.OnLoseGameModeCampain();
-        m?.OnEndLoseGameCampain();
-        if (m != null) m.isEndGame = true;
+        if (panel != null) panel.Show(reason);
+        else Manager.instance?.LoseMatch();
     }
 }

@@ -21,7 +21,7 @@ public static class TwoPlayerRules
         var m = Manager.instance;
         if (m == null) return;
         var old = playerOneSide ? m.player1 : m.player2;
-        if (old?.bow != null) old.bow.drawingBow = false;
+        old?.bow?.CancelDraw();
         m.SpawnStickManPlayer(playerOneSide, false, true);
     }
 

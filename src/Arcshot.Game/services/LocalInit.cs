@@ -14,7 +14,7 @@ public sealed class LocalInit : Component
     public const string EnglishResource = "Language_En";
 
     /// <summary>Preference that tells other parts of the game the chosen language.</summary>
-    public const string LanguagePreference = "Language";
+    public const string LanguagePreference = SaveKeys.Language;
     public const int ChinesePreferenceValue = 0;
     public const int EnglishPreferenceValue = 1;
 
@@ -72,8 +72,9 @@ public sealed class LocalInit : Component
         Log.Info(string.Format("语言：{0}", chosen.EnglishName));
 
         bool chinese = IsChineseLanguage(chosen);
-        PlayerPrefs.SetInt(LanguagePreference, chinese ? ChinesePreferenceValue : EnglishPreferenceValue);
-        PlayerPrefs.Save();
+        // Flushed at once: nothing that flushes once a frame may be up yet.
+        SavedProgress.WriteInt(LanguagePreference, chinese ? ChinesePreferenceValue : EnglishPreferenceValue);
+        SavedProgress.Save();
         Load(chinese ? ChineseResource : EnglishResource);
     }
 

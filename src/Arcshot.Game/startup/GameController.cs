@@ -1,13 +1,18 @@
+using System.Globalization;
 using Arcshot.Engine;
 
 namespace Arcshot.Game;
 
 /// <summary>
 /// The game scene's long-lived record: the in-memory copy of the saved progress and the
-/// match-wide state. The feature that changes a value writes both the field and its key.
+/// match-wide state. Saved values change only through the operations below (the level, gold,
+/// score, items, counters), which keep each field and its key in step and leave the flushing to
+/// <see cref="SavedProgress"/>; values out of range are put right once, when they are loaded.
 /// </summary>
 public sealed class GameController : Component
 {
+    public const int LeastLevel = 1;
+
     public static GameController instance;
 
     public Mode modePlay = Mode.Endless;
@@ -62,7 +67,12 @@ public sealed class GameController : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        // Leaving the game: what is still unsaved goes to the disk before the store closes.
+        if (PlayerPrefs.Store.IsOpen) SavedProgress.SaveNow();
     }
+
+    /// <summary>The one place that hands unsaved progress to the disk during play (at most once a frame).</summary>
+    protected override void LateUpdate() => SavedProgress.FlushIfDue();
 
     protected override void Start()
     {
@@ -87,24 +97,123 @@ public sealed class GameController : Component
         startLv = PlayerPrefs.GetInt(SaveKeys.StartLv);
         endLv = PlayerPrefs.GetInt(SaveKeys.EndLv);
         control = PlayerPrefs.GetInt(SaveKeys.Control);
-        level = PlayerPrefs.GetInt(SaveKeys.Level);
-        gold = PlayerPrefs.GetInt(SaveKeys.Gold);
-        maxGold = PlayerPrefs.GetInt(SaveKeys.MaxGold);
+        level = LoadAtLeast(SaveKeys.Level, LeastLevel);
+        gold = LoadAtLeast(SaveKeys.Gold, 0);
+        maxGold = LoadAtLeast(SaveKeys.MaxGold, 0);
         sound = PlayerPrefs.GetInt(SaveKeys.Sound);
         music = PlayerPrefs.GetInt(SaveKeys.Audio);
         bestScore = PlayerPrefs.GetInt(SaveKeys.BestScore);
         score = PlayerPrefs.GetInt(SaveKeys.CurScore);
-        currentBow = PlayerPrefs.GetInt(SaveKeys.CurBow);
+        currentBow = LoadWithin(SaveKeys.CurBow, 0, bows.Count > 0 ? bows.Count - 1 : int.MaxValue, 0);
         currentOutfit = PlayerPrefs.GetInt(SaveKeys.CurOutfit);
         isVipAccess = PlayerPrefs.GetInt(SaveKeys.IsVipAccess);
-        heal = PlayerPrefs.GetInt(SaveKeys.Heal);
-        shield = PlayerPrefs.GetInt(SaveKeys.Shield);
-        addTrackLineNum = PlayerPrefs.GetInt(SaveKeys.AddTrackLine);
-        unlimitedArrowsNum = PlayerPrefs.GetInt(SaveKeys.UnlimitedArrows);
-        addArrowsItemNum = PlayerPrefs.GetInt(SaveKeys.AddArrowsItem);
-        addTimeItemNum = PlayerPrefs.GetInt(SaveKeys.AddTimeItem);
-        addCoinItemNum = PlayerPrefs.GetInt(SaveKeys.AddCoinItem);
-        torchesItemNum = PlayerPrefs.GetInt(SaveKeys.Torches);
+        for (int i = 0; i < SaveKeys.ItemKinds; i++)
+        {
+            var kind = (ItemKind)i;
+            ItemField(kind) = LoadAtLeast(SaveKeys.Item(kind), 0);
+        }
+    }
+
+    int LoadAtLeast(string key, int least) => LoadWithin(key, least, int.MaxValue, least);
+
+    /// <summary>
+    /// A saved value, put back inside [<paramref name="least"/>, <paramref name="most"/>] when it
+    /// lies outside (to <paramref name="instead"/> above the range), with a log line; the
+    /// mended value is written back so that the field and the key agree.
+    /// </summary>
+    static int LoadWithin(string key, int least, int most, int instead)
+    {
+        int value = PlayerPrefs.GetInt(key);
+        if (value >= least && value <= most) return value;
+        int mended = value < least ? least : instead;
+        Log.Warning(string.Format(CultureInfo.InvariantCulture, "saved {0} was {1}, out of range; {2} is used", key, value, mended));
+        SavedProgress.WriteInt(key, mended);
+        return mended;
+    }
+
+    // ---------------------------------------------------------------- changing saved progress
+
+    /// <summary>The campaign level to be played next.</summary>
+    public void SetLevel(int value)
+    {
+        level = value;
+        SavedProgress.WriteInt(SaveKeys.Level, level);
+    }
+
+    /// <summary>Coins earned: the balance, the total ever earned and the gold-earned statistic grow together.</summary>
+    public void AddGold(int coins)
+    {
+        if (coins <= 0) return;
+        gold += coins;
+        maxGold += coins;
+        SavedProgress.AddInt(SaveKeys.GoldEarned, coins);
+        SavedProgress.WriteInt(SaveKeys.MaxGold, maxGold);
+        SavedProgress.WriteInt(SaveKeys.Gold, gold);
+    }
+
+    /// <summary>Pays <paramref name="coins"/> from the balance; false (and nothing paid) when the balance is short.</summary>
+    public bool SpendGold(int coins)
+    {
+        if (coins < 0 || coins > gold) return false;
+        gold -= coins;
+        SavedProgress.WriteInt(SaveKeys.Gold, gold);
+        return true;
+    }
+
+    /// <summary>Adds to the running campaign score; true when it became the best score.</summary>
+    public bool AddScore(int points)
+    {
+        score += points;
+        SavedProgress.WriteInt(SaveKeys.CurScore, score);
+        if (score <= bestScore) return false;
+        bestScore = score;
+        SavedProgress.WriteInt(SaveKeys.BestScore, bestScore);
+        return true;
+    }
+
+    /// <summary>A lost match ends the score streak.</summary>
+    public void EndScoreStreak()
+    {
+        score = 0;
+        SavedProgress.WriteInt(SaveKeys.CurScore, 0);
+    }
+
+    /// <summary>Adds to a counter that has no field: a statistic or a daily counter.</summary>
+    public static void AddToCounter(string key, int n = 1) => SavedProgress.AddInt(key, n);
+
+    public int ItemCount(ItemKind kind) => ItemField(kind);
+
+    public void AddItem(ItemKind kind, int n = 1)
+    {
+        ref int count = ref ItemField(kind);
+        count += n;
+        SavedProgress.WriteInt(SaveKeys.Item(kind), count);
+    }
+
+    /// <summary>Uses one item; false (nothing used) when there is none.</summary>
+    public bool UseItem(ItemKind kind)
+    {
+        ref int count = ref ItemField(kind);
+        if (count <= 0) return false;
+        count--;
+        SavedProgress.WriteInt(SaveKeys.Item(kind), count);
+        return true;
+    }
+
+    ref int ItemField(ItemKind kind)
+    {
+        switch (kind)
+        {
+            case ItemKind.AimLine: return ref addTrackLineNum;
+            case ItemKind.UnlimitedArrows: return ref unlimitedArrowsNum;
+            case ItemKind.AddArrows: return ref addArrowsItemNum;
+            case ItemKind.AddTime: return ref addTimeItemNum;
+            case ItemKind.CoinMultiplier: return ref addCoinItemNum;
+            case ItemKind.Torch: return ref torchesItemNum;
+            case ItemKind.Heal: return ref heal;
+            case ItemKind.Shield: return ref shield;
+            default: throw new ArgumentOutOfRangeException(nameof(kind));
+        }
     }
 
     /// <summary>

@@ -54,6 +54,11 @@ public static class SaveKeys
     public const string AddCoinItem = "AddCoinItem";
     public const string Torches = "Torches";
 
+    /// <summary>The count key of each in-match item, by <see cref="ItemKind"/>.</summary>
+    static readonly string[] itemKeys = { AddTrackLine, UnlimitedArrows, AddArrowsItem, AddTimeItem, AddCoinItem, Torches, Heal, Shield };
+    public static int ItemKinds => itemKeys.Length;
+    public static string Item(ItemKind kind) => itemKeys[(int)kind];
+
     /// <summary>Rewarded ads still needed to unlock an outfit.</summary>
     public static string OutfitAdTimes(int outfit) => "OutFit_+" + outfit + "+ADTimes";
 

@@ -4,14 +4,17 @@ using Arcshot.Engine;
 namespace Arcshot.Game;
 
 /// <summary>
-/// Every panel and the match HUD. The screen canvas holds the main menu, the campaign HUD and the
-/// end-of-match panel; the drag guide lives in the world. The menu here is the simple one the
-/// game starts with; the stores and daily panels hang off it later.
+/// Every panel and the match HUD. Each group of panels (the menu, the campaign HUD, the end
+/// panels, the drag guide) has a builder that makes its widgets and sets the fields below that
+/// point at the ones behaviour needs, and a partial file of this class that runs them: behaviour
+/// works only through those fields and never looks a widget up by name. The screen canvas holds the menu, the
+/// HUD and the end panels; the drag guide lives in the world.
 /// </summary>
 public sealed partial class UIManager : Component
 {
     public static UIManager instance;
 
+    // The look every panel shares.
     public static readonly Color ButtonOrange = new(0.95f, 0.55f, 0.15f);
     public static readonly Color ButtonBlue = new(0.2f, 0.45f, 0.8f);
     public static readonly Color PanelShade = new(0.05f, 0.08f, 0.15f, 0.55f);
@@ -19,21 +22,12 @@ public sealed partial class UIManager : Component
     public static readonly Color TextGold = new(1f, 0.85f, 0.25f);
     /// <summary>The outline that keeps light texts readable on the palest skies and snow.</summary>
     public static readonly Color TextEdge = new(0.1f, 0.12f, 0.22f);
+    /// <summary>The outline of gold texts.</summary>
+    public static readonly Color GoldEdge = new(0.2f, 0.12f, 0.02f);
     /// <summary>How far the coin pill (upper left) and the score pill (upper right) sit in from their corners.</summary>
     public static readonly Vector2 HudPillMargin = new(130, 50);
-    /// <summary>The coin pill at its narrowest (a short number); it widens as the number grows.</summary>
-    public static readonly Vector2 GoldPillSize = new(124, 64);
-    /// <summary>The coin's size, its inset from the pill's left end, and the gap between it and the number.</summary>
-    public const float CoinIconSize = 44f, CoinIconInset = 18f, CoinNumberGap = 10f;
-    public const float GoldNumberLeft = CoinIconInset + CoinIconSize + CoinNumberGap;
-    /// <summary>Space left after the number at the pill's right end, and the widest number the label holds.</summary>
-    public const float GoldPillEndPadding = 24f, GoldNumberRoom = 260f;
 
     public Canvas canvas;
-    public GameObject mainPanel, goldPanel;
-    public UIText goldTxtMainPanel, levelTxtMainPanel, bestScoreTxtMainPanel;
-    /// <summary>Where in-match coins fly to: the coin counter.</summary>
-    public GameObject coinTarget;
 
     static UIManager() => HostStatics.Register(() => instance = null);
 
@@ -55,110 +49,46 @@ public sealed partial class UIManager : Component
 
     protected override void Start() => OnHome();
 
-    /// <summary>Builds the interface in code.</summary>
+    /// <summary>Builds the interface in code, one group of panels after another (later groups draw over earlier ones).</summary>
     public void Build()
     {
         canvas = UiSystem.CreateCanvas("Canvas", CanvasRenderMode.ScreenSpace, 10, gameObject);
         var root = canvas.gameObject;
-        BuildGoldPanel(root);
-        BuildMainPanel(root);
-        BuildCampaignHud(root);
-        BuildEndPanels(root);
-        BuildDragGuides();
+        MenuBuilder.Build(this, root);
+        HudBuilder.Build(this, root);
+        EndPanelBuilder.Build(this, root);
+        DragGuideBuilder.Build(this, gameObject);
+        MenuBuilder.BuildProgressNotice(this, root);
     }
 
-    void BuildGoldPanel(GameObject root)
+    /// <summary>Restarts the background music when music is on (several buttons do).</summary>
+    static void RestartMusic()
     {
-        var back = UiSystem.CreateImage(root, "GoldPanel", GoldPillSize, PanelShade, ImageShape.Capsule);
-        back.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(HudPillMargin.X, -HudPillMargin.Y);
-        back.raycastTarget = false;
-        goldPanel = back.gameObject;
-        var coin = UiSystem.CreateImage(goldPanel, "Coin", new Vector2(CoinIconSize), MatchTemplates.CoinGold, ImageShape.Circle);
-        coin.outlineWidth = 4;
-        coin.outlineColor = MatchTemplates.CoinEdge;
-        coin.rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(CoinIconInset, 0);
-        coinTarget = coin.gameObject;
-        // The number starts just after the coin; the pill grows with it (see FitGoldPanel).
-        goldTxtMainPanel = UiSystem.CreateText(goldPanel, "Gold", "0", 34, TextGold, new Vector2(GoldNumberRoom, 56), TextAnchor.MiddleLeft);
-        goldTxtMainPanel.rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(GoldNumberLeft, 0);
-        goldTxtMainPanel.outlineWidth = 2;
-        goldTxtMainPanel.outlineColor = new Color(0.2f, 0.12f, 0.02f);
+        if (GameController.instance?.sound == 1) SoundAndAudioManager.instance?.RestartMusic();
     }
+}
 
-    void BuildMainPanel(GameObject root)
-    {
-        var panel = UiSystem.CreatePanel(root, "MainPanel", Color.Clear);
-        panel.raycastTarget = false;
-        mainPanel = panel.gameObject;
-
-        var title = UiSystem.CreateText(mainPanel, "Title", "Arcshot", 120, TextLight, new Vector2(900, 150));
-        title.outlineWidth = 6;
-        title.outlineColor = new Color(0.15f, 0.2f, 0.35f);
-        title.shadow = true;
-        title.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -150);
-        Keyed(title, "title");
-
-        var play = UiSystem.CreateButton(mainPanel, "PlayButton", new Vector2(340, 96), ButtonOrange, "Play", PressedModeCampainBtnMainPanel, 46);
-        play.rectTransform.SetPosition(0, -20);
-        Keyed(play.gameObject.Find("Label").GetComponent<UIText>(), "campaign");
-
-        levelTxtMainPanel = UiSystem.CreateText(mainPanel, "Level", "", 38, TextLight, new Vector2(500, 50));
-        levelTxtMainPanel.outlineWidth = 3;
-        levelTxtMainPanel.outlineColor = TextEdge;
-        levelTxtMainPanel.rectTransform.SetPosition(0, -120);
-        bestScoreTxtMainPanel = UiSystem.CreateText(mainPanel, "BestScore", "", 30, TextGold, new Vector2(500, 44));
-        bestScoreTxtMainPanel.outlineWidth = 3;
-        bestScoreTxtMainPanel.outlineColor = new Color(0.2f, 0.12f, 0.02f);
-        bestScoreTxtMainPanel.rectTransform.SetPosition(0, -170);
-
-        var hint = UiSystem.CreateText(mainPanel, "Hint", "Drag to aim,\nrelease to shoot", 28, TextLight, new Vector2(600, 90));
-        hint.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(0, 80);
-        // White on pale snow needs an edge of its own.
-        hint.outlineWidth = 3;
-        hint.outlineColor = TextEdge;
-        hint.shadow = true;
-        Keyed(hint, "aim_hint");
-    }
-
-    static void Keyed(UIText label, string key)
+/// <summary>What the builders of the panels share.</summary>
+internal static class UiBuild
+{
+    /// <summary>Makes <paramref name="label"/> take the text of <paramref name="key"/> from the text tables on its first frame.</summary>
+    public static void Keyed(UIText label, string key)
     {
         var keyed = label.gameObject.AddComponent<LocalTxt>();
         keyed.key = key;
         keyed.label = label;
     }
 
-    /// <summary>Back on the main menu: counters and texts refreshed.</summary>
-    public void OnHome()
-    {
-        var gc = GameController.instance;
-        if (gc == null) return;
-        mainPanel?.SetActive(gc.stateGame == StateGame.StartGame);
-        SetGoldTxtMainPanel(gc.gold);
-        RefreshMainLevelText();
-        if (bestScoreTxtMainPanel != null)
-            bestScoreTxtMainPanel.text = LocalInit.Pick("最高分 ", "Best score ") + gc.bestScore;
-    }
+    /// <summary>The label of a button made with a label.</summary>
+    public static UIText LabelOf(UIButton button) => button.gameObject.GetComponentInChildren<UIText>();
 
-    public void SetGoldTxtMainPanel(int gold)
+    /// <summary>A light text with a dark outline, anchored and placed on its parent.</summary>
+    public static UIText OutlinedText(GameObject parent, string name, Vector2 anchor, Vector2 position, float size, TextAnchor align, float width)
     {
-        shownGold = gold;
-        if (goldTxtMainPanel == null) return;
-        goldTxtMainPanel.text = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        FitGoldPanel();
-    }
-
-    /// <summary>Sizes the coin pill to the coin and the number, so the two stay together however long the number is.</summary>
-    void FitGoldPanel()
-    {
-        if (goldPanel == null) return;
-        float width = MathF.Max(GoldPillSize.X, GoldNumberLeft + goldTxtMainPanel.preferredWidth + GoldPillEndPadding);
-        var rect = UIRect.Of(goldPanel);
-        if (rect.sizeDelta.X != width) rect.sizeDelta = new Vector2(width, GoldPillSize.Y);
-    }
-
-    public void RefreshMainLevelText()
-    {
-        var gc = GameController.instance;
-        if (levelTxtMainPanel != null && gc != null) levelTxtMainPanel.text = LocalInit.Pick("关卡 ", "Level ") + gc.level;
+        var t = UiSystem.CreateText(parent, name, "", size, UIManager.TextLight, new Vector2(width, size * 1.4f), align);
+        t.rectTransform.SetAnchor(anchor).SetPosition(position.X, position.Y);
+        t.outlineWidth = 3;
+        t.outlineColor = UIManager.TextEdge;
+        return t;
     }
 }

@@ -5,13 +5,7 @@ namespace Arcshot.Game.Tests;
 
 public class ArrowFlightTests
 {
-    static MatchTestKit Match(int level = 1, int control = 0)
-    {
-        var kit = new MatchTestKit(level: level, control: control);
-        kit.StartCampaign();
-        kit.RunFrames(2);
-        return kit;
-    }
+    static MatchTestKit Match(int level = 1, int control = 0) => MatchTestKit.Started(level, control);
 
     [Fact]
     public void A_flat_launch_with_gravity_1_has_dropped_049_after_50_steps()
@@ -53,13 +47,7 @@ public class ArrowFlightTests
 
 public class ArrowContactTests
 {
-    static MatchTestKit Match(int level = 1)
-    {
-        var kit = new MatchTestKit(level: level);
-        kit.StartCampaign();
-        kit.RunFrames(2);
-        return kit;
-    }
+    static MatchTestKit Match(int level = 1) => MatchTestKit.Started(level);
 
     [Theory]
     [InlineData(BodyPart_StickMan.Torso, 3f)]
@@ -295,9 +283,7 @@ public class FullDrawShotTests
     {
         for (int seed = 1; seed <= 4; seed++)
         {
-            using var kit = new MatchTestKit(seed: seed, control: control);
-            kit.StartCampaign();
-            kit.RunFrames(2);
+            using var kit = MatchTestKit.Started(control: control, seed: seed);
             var player = kit.M.player1;
             var enemy = kit.Enemies[0];
             var target = MatchTestKit.PartCentre(enemy, BodyPart_StickMan.Torso);
@@ -315,18 +301,7 @@ public class FullDrawShotTests
 public class RagdollTests
 {
     /// <summary>A match whose first enemy stands on the given row.</summary>
-    static MatchTestKit MatchWithEnemyOnRow(int row)
-    {
-        for (int seed = 1; seed < 80; seed++)
-        {
-            var kit = new MatchTestKit(seed: seed);
-            kit.StartCampaign();
-            kit.RunFrames(2);
-            if (kit.Enemies[0].idPostion == row) return kit;
-            kit.Dispose();
-        }
-        throw new InvalidOperationException("no seed puts the enemy on that row");
-    }
+    static MatchTestKit MatchWithEnemyOnRow(int row) => MatchTestKit.FirstStartedWhere(k => k.Enemies[0].idPostion == row);
 
     /// <summary>
     /// Low rows: the body settles where it fell. From the top row a knock-back can throw the body off

@@ -6,17 +6,12 @@ namespace Arcshot.Game.Tests;
 /// <summary>A campaign match with player 1 holding a chosen bow.</summary>
 internal static class BowMatch
 {
-    public static MatchTestKit With(int bow, int control = 0, Action beforeScene = null)
-    {
-        var kit = new MatchTestKit(control: control, beforeScene: () =>
+    public static MatchTestKit With(int bow, int control = 0, Action beforeScene = null) =>
+        MatchTestKit.Started(control: control, beforeScene: () =>
         {
             PlayerPrefs.SetInt(SaveKeys.CurBow, bow);
             beforeScene?.Invoke();
         });
-        kit.StartCampaign();
-        kit.RunFrames(2);
-        return kit;
-    }
 
     /// <summary>Every flying arrow of player 1's side.</summary>
     public static List<Arrow> Flying()
@@ -59,6 +54,46 @@ public class BowDrawTests
         Assert.True(bow.isInitial);
         Assert.True(kit.M.player1.canFire);
         Assert.Equal(kit.M.totalArrowsNum, kit.M.currentArrowsNum);
+    }
+
+    [Fact]
+    public void A_fresh_press_starts_a_draw_where_it_is_and_a_later_point_keeps_the_start_of_a_draw_in_progress()
+    {
+        using var kit = BowMatch.With(0);
+        var bow = kit.M.player1.bow;
+        var first = new Vector3(-4, 5, 0);
+        bow.TakeDrawStart(first, freshPress: true);
+        Assert.True(bow.drawingBow);
+        Assert.Equal(first, bow.startPos);
+        bow.TakeDrawStart(new Vector3(-2, 1, 0), freshPress: false);
+        Assert.Equal(first, bow.startPos);
+
+        // The draw is aimed by the drag from its start, and a press elsewhere starts again there.
+        var drag = new Vector2(-1.5f, -0.5f);
+        bow.DrawTo(first + new Vector3(drag, 0));
+        float aim = BowMath.AimAngle(drag, false, true, bow.maxAngle);
+        Assert.Equal(aim * MathUtil.Rad2Deg, bow.BowShaft.LocalRotation, 3);
+        var second = new Vector3(3, 2, 0);
+        bow.TakeDrawStart(second, freshPress: true);
+        Assert.Equal(second, bow.startPos);
+    }
+
+    [Fact]
+    public void After_a_shot_the_bow_waits_for_a_new_draw_and_takes_its_start_from_the_next_point()
+    {
+        using var kit = BowMatch.With(0);
+        var player = kit.M.player1;
+        var bow = player.bow;
+        bow.TakeDrawStart(new Vector3(-4, 5, 0), freshPress: true);
+        bow.ReleaseAt(new Vector3(-5.5f, 4.5f, 0), player.ArrowSpentStep);
+        Assert.Single(BowMatch.Flying());
+        Assert.False(bow.drawingBow);
+        Assert.True(kit.RunUntil(() => player.canFire, 1));
+        Assert.True(bow.isInitial);
+        var next = new Vector3(1, 1, 0);
+        bow.TakeDrawStart(next, freshPress: false);
+        Assert.True(bow.drawingBow);
+        Assert.Equal(next, bow.startPos);
     }
 
     [Theory]
@@ -324,9 +359,7 @@ public class FiringPatternTests
     [Fact]
     public void The_counter_reads_in_chinese_for_a_chinese_interface()
     {
-        using var kit = new MatchTestKit(language: "zh-Hans");
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started(language: "zh-Hans");
         Assert.Equal("箭矢 11/11", kit.UI.ArrowCounter);
     }
 }

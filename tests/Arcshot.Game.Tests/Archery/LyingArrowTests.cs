@@ -6,13 +6,7 @@ namespace Arcshot.Game.Tests;
 /// <summary>Arrows lying about (stuck in the ground, dropped by the dead) stay a while, fade and go; only a few dropped ones lie at once.</summary>
 public class LyingArrowTests
 {
-    static MatchTestKit Match()
-    {
-        var kit = new MatchTestKit(level: 1);
-        kit.StartCampaign();
-        kit.RunFrames(2);
-        return kit;
-    }
+    static MatchTestKit Match() => MatchTestKit.Started();
 
     /// <summary>Alpha of the arrow's shaft as drawn now.</summary>
     static float ShaftAlpha(Arrow a) => a.gameObject.GetChild(0).GetComponent<RendererComponent>().color.a;

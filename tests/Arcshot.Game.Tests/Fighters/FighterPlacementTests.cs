@@ -38,9 +38,7 @@ public class FighterPlacementTests
     [InlineData(Kind.Boss, true, 1)]
     public void Parts_bow_and_pillar_stay_with_the_fighter(Kind kind, bool moving, int control)
     {
-        using var kit = new MatchTestKit(level: 1, control: control);
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started(control: control);
         // The first enemy is the one the boss is placed after; it dies so that nobody shoots.
         var first = kit.Enemies[0];
         kit.M.player1.hp = kit.M.player1.curHp = SturdyHp;
@@ -115,9 +113,7 @@ public class FighterPlacementTests
     [InlineData(1)]
     public void An_outfit_stays_on_the_boss_through_its_entrance_and_teleports(int control)
     {
-        using var kit = new MatchTestKit(level: 1, control: control);
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started(control: control);
         kit.M.player1.hp = kit.M.player1.curHp = SturdyHp;
         kit.M.outfitOfPlayers.Add(TestOutfit());
         IntArrayPrefs.Set(SaveKeys.OutfitBoss, new[] { kit.M.outfitOfPlayers.Count - 1 });

@@ -162,18 +162,7 @@ public class PlayerControlTests
 public class AimSolverInMatchTests
 {
     /// <summary>A match at <paramref name="level"/> where the fighters stand still (no moving roll).</summary>
-    static MatchTestKit StandingMatch(int level, int control)
-    {
-        for (int seed = 1; seed < 60; seed++)
-        {
-            var kit = new MatchTestKit(seed: seed, level: level, control: control);
-            kit.StartCampaign();
-            kit.RunFrames(2);
-            if (!kit.M.player1.isMove) return kit;
-            kit.Dispose();
-        }
-        throw new InvalidOperationException("no standing match found");
-    }
+    static MatchTestKit StandingMatch(int level, int control) => MatchTestKit.StandingMatch(level, control);
 
     /// <summary>Moves the enemy to (x, hips y), aims with the solver and shoots as the AI does.</summary>
     static bool EnemyShotHits(MatchTestKit kit, EnemyController enemy, Vector2 at, bool isShot, int? seed = null) =>

@@ -7,9 +7,7 @@ public class PlayerDeathTests
     [Fact]
     public void Three_seconds_after_the_player_dies_the_match_is_lost_and_the_body_removed()
     {
-        using var kit = new MatchTestKit();
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started();
         var player = kit.M.player1;
         MatchTestKit.Kill(player);
         Assert.True(player.isDie);
@@ -30,9 +28,7 @@ public class PlayerDeathTests
     [Fact]
     public void A_player_already_dead_when_the_boss_falls_ends_without_a_loss()
     {
-        using var kit = new MatchTestKit();
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started();
         var player = kit.M.player1;
         MatchTestKit.Kill(player);
         kit.M.isEndGame = true; // the boss died meanwhile
@@ -44,9 +40,7 @@ public class PlayerDeathTests
     [Fact]
     public void A_dying_player_clears_its_aim_hint_and_drag_guide()
     {
-        using var kit = new MatchTestKit();
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started();
         var player = kit.M.player1;
         player.bow.drawingBow = true;
         player.bow.ContinueBowDraw(new System.Numerics.Vector3(-1.5f, -0.3f, 0), false);

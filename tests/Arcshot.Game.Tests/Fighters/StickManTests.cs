@@ -5,13 +5,7 @@ namespace Arcshot.Game.Tests;
 
 public class StickManHitTests
 {
-    static MatchTestKit Match()
-    {
-        var kit = new MatchTestKit();
-        kit.StartCampaign();
-        kit.RunFrames(2);
-        return kit;
-    }
+    static MatchTestKit Match() => MatchTestKit.Started();
 
     static UIText LastDamageNumber(MatchTestKit kit)
     {
@@ -87,13 +81,7 @@ public class StickManHitTests
 
 public class StatusEffectTests
 {
-    static MatchTestKit Match()
-    {
-        var kit = new MatchTestKit();
-        kit.StartCampaign();
-        kit.RunFrames(2);
-        return kit;
-    }
+    static MatchTestKit Match() => MatchTestKit.Started();
 
     [Fact]
     public void A_burn_that_kills_an_enemy_pays_a_body_kill()
@@ -217,26 +205,18 @@ public class MovementAndPoseTests
     [Fact]
     public void A_moving_fighter_turns_at_its_two_heights()
     {
-        for (int seed = 1; seed < 60; seed++)
+        using var kit = MatchTestKit.MovingMatch(40);
+        var player = kit.M.player1;
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int i = 0; i < 900; i++)
         {
-            using var kit = new MatchTestKit(seed: seed, level: 40);
-            kit.StartCampaign();
-            kit.RunFrames(2);
-            var player = kit.M.player1;
-            if (!player.isMove) continue;
-            float lo = float.MaxValue, hi = float.MinValue;
-            for (int i = 0; i < 900; i++)
-            {
-                kit.RunFrames(1);
-                float y = player.Body.Position.Y;
-                lo = MathF.Min(lo, y);
-                hi = MathF.Max(hi, y);
-            }
-            Assert.InRange(lo, player.minXAndMinY.Y - 0.1f, player.minXAndMinY.Y + 0.1f);
-            Assert.InRange(hi, player.maxXAndMaxY.Y - 0.1f, player.maxXAndMaxY.Y + 0.1f);
-            return;
+            kit.RunFrames(1);
+            float y = player.Body.Position.Y;
+            lo = MathF.Min(lo, y);
+            hi = MathF.Max(hi, y);
         }
-        throw new InvalidOperationException("no moving match found");
+        Assert.InRange(lo, player.minXAndMinY.Y - 0.1f, player.minXAndMinY.Y + 0.1f);
+        Assert.InRange(hi, player.maxXAndMaxY.Y - 0.1f, player.maxXAndMaxY.Y + 0.1f);
     }
 
     [Fact]
@@ -269,9 +249,7 @@ public class MovementAndPoseTests
     [Fact]
     public void An_idle_fighter_breathes_and_a_frozen_one_stands_still()
     {
-        using var kit = new MatchTestKit();
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started();
         var enemy = kit.Enemies[0];
         var torso = enemy.Torso.gameObject;
         float y0 = torso.LocalPosition.Y;

@@ -8,9 +8,7 @@ public class MatchStartTests
     [Fact]
     public void Level_1_has_one_standing_enemy_with_6_health_and_no_barrier_or_moving_roll()
     {
-        using var kit = new MatchTestKit(level: 1);
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started(level: 1);
         var enemy = Assert.Single(kit.Enemies);
         Assert.Equal(6f, enemy.hp);
         Assert.Equal(6f, enemy.curHp);
@@ -25,24 +23,10 @@ public class MatchStartTests
         Assert.True(kit.M.player1.Body.Position.X < 0 && enemy.Body.Position.X > 0);
     }
 
-    /// <summary>Finds the first seed whose match at <paramref name="level"/> is (or is not) a moving one.</summary>
-    static MatchTestKit MatchWhere(int level, bool moving, int control = 0)
-    {
-        for (int seed = 1; seed < 60; seed++)
-        {
-            var kit = new MatchTestKit(seed: seed, level: level, control: control);
-            kit.StartCampaign();
-            kit.RunFrames(2);
-            if (kit.M.player1.isMove == moving) return kit;
-            kit.Dispose();
-        }
-        throw new InvalidOperationException("no such seed");
-    }
-
     [Fact]
     public void From_level_31_two_enemies_stand_with_9_health()
     {
-        using var kit = MatchWhere(31, moving: false);
+        using var kit = MatchTestKit.StandingMatch(31);
         var enemies = kit.Enemies;
         Assert.Equal(2, enemies.Count);
         Assert.All(enemies, e => Assert.Equal(9f, e.hp));
@@ -52,7 +36,7 @@ public class MatchStartTests
     [Fact]
     public void A_moving_match_has_one_moving_enemy_even_above_level_30()
     {
-        using var kit = MatchWhere(40, moving: true);
+        using var kit = MatchTestKit.MovingMatch(40);
         var enemy = Assert.Single(kit.Enemies);
         Assert.True(enemy.isMove);
         // The bow rig rides with the body.
@@ -65,9 +49,7 @@ public class MatchStartTests
     [Fact]
     public void In_the_mirrored_layout_the_player_stands_right_facing_left()
     {
-        using var kit = new MatchTestKit(level: 1, control: 1);
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started(level: 1, control: 1);
         var enemy = Assert.Single(kit.Enemies);
         Assert.True(kit.M.player1.Body.Position.X > 0);
         Assert.Equal(-1f, kit.M.player1.gameObject.LocalScale.X);
@@ -77,22 +59,47 @@ public class MatchStartTests
         Assert.Equal(DirectionFire.Right, enemy.dirFire);
     }
 
-    [Fact]
-    public void The_barrier_shows_in_about_the_share_of_matches_the_level_says()
+    /// <summary>
+    /// The match start draws the barrier roll, then the moving roll, from level 2 on, and obeys the
+    /// level's rules for both: the rolls are read ahead from the same seed.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(19)]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(31)]
+    [InlineData(50)]
+    public void The_start_of_a_match_follows_the_level_rules_for_barrier_moving_and_enemies(int level)
     {
-        // At level 20 the barrier roll is clamp(45, 5, 50) in 100.
-        int shown = 0, matches = 0;
-        using var kit = new MatchTestKit(seed: 3, level: 20);
-        for (int i = 0; i < 40; i++)
+        using var kit = new MatchTestKit(level: level);
+        int barriers = 0, moving = 0;
+        for (int seed = 1; seed <= 12; seed++)
         {
+            Rng.Init(seed);
+            int barrierRoll = Rng.Range(0, LevelNumbers.RollSides);
+            int movingRoll = Rng.Range(0, LevelNumbers.RollSides);
+            Rng.Init(seed);
             kit.M.barrier.gameObject.SetActive(false);
-            kit.StartCampaign(20);
-            if (kit.M.barrier.gameObject.ActiveSelf) shown++;
-            matches++;
-            kit.M.OnEndLoseGameCampain();
+            kit.StartCampaign(level);
+            kit.RunFrames(1);
+
+            bool rolls = LevelNumbers.RollsAtStart(level);
+            bool barrier = rolls && LevelNumbers.BarrierShows(level, barrierRoll);
+            bool isMoving = rolls && LevelNumbers.IsMovingMatch(level, movingRoll);
+            Assert.Equal(barrier, kit.M.barrier.gameObject.ActiveSelf);
+            Assert.Equal(isMoving, kit.M.player1.isMove);
+            Assert.Equal(isMoving ? 1 : LevelNumbers.StandingEnemies(level), kit.Enemies.Count);
+            if (barrier) barriers++;
+            if (isMoving) moving++;
+
+            kit.M.LoseMatch();
             kit.RunFrames(1);
         }
-        Assert.InRange(shown, 8, 30);
+        // Level 1 never rolls; where the chances are high these seeds show both kinds of start.
+        if (level == 1) Assert.Equal((0, 0), (barriers, moving));
+        if (level >= 19) Assert.True(barriers is > 0 and < 12 && moving is > 0 and < 12, $"level {level}: {barriers} barriers, {moving} moving in 12");
     }
 }
 
@@ -101,9 +108,7 @@ public class ReplacementAndBossTests
     [Fact]
     public void A_killed_enemy_is_replaced_one_second_later()
     {
-        using var kit = new MatchTestKit(level: 1);
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started(level: 1);
         var first = kit.Enemies[0];
         MatchTestKit.Kill(first);
         Assert.Equal(1, kit.GC.exp);
@@ -121,9 +126,7 @@ public class ReplacementAndBossTests
     [Fact]
     public void The_boss_enters_after_the_last_kill_point_and_cannot_be_hit_until_it_lands()
     {
-        using var kit = new MatchTestKit(level: 1);
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started(level: 1);
         kit.GC.exp = 2;
         MatchTestKit.Kill(kit.Enemies[0]);
         Assert.Equal(3, kit.GC.exp);
@@ -172,18 +175,7 @@ public class ReplacementAndBossTests
         Assert.Single(kit.Fighters<BossController>());
     }
 
-    static MatchTestKit MatchWhereTwoEnemies()
-    {
-        for (int seed = 1; seed < 60; seed++)
-        {
-            var kit = new MatchTestKit(seed: seed, level: 31);
-            kit.StartCampaign();
-            kit.RunFrames(2);
-            if (kit.Enemies.Count == 2) return kit;
-            kit.Dispose();
-        }
-        throw new InvalidOperationException("no seed gives two enemies");
-    }
+    static MatchTestKit MatchWhereTwoEnemies() => MatchTestKit.FirstStartedWhere(k => k.Enemies.Count == 2, level: 31);
 
     [Fact]
     public void A_kill_while_another_enemy_lives_places_the_new_one_next_to_the_living_one()
@@ -244,9 +236,7 @@ public class ClockAndEndTests
     [Fact]
     public void Killing_the_boss_wins_three_seconds_later_raises_the_level_and_keeps_the_streak()
     {
-        using var kit = new MatchTestKit();
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started();
         kit.GC.exp = 2;
         MatchTestKit.Kill(kit.Enemies[0], "Head");
         int scoreAfterEnemy = kit.GC.score;
@@ -275,9 +265,7 @@ public class ClockAndEndTests
     [Fact]
     public void While_the_win_is_pending_the_player_cannot_fall_below_1_health()
     {
-        using var kit = new MatchTestKit();
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started();
         kit.M.isEndGame = true;
         var player = kit.M.player1;
         player.curHp = 2;
@@ -291,9 +279,7 @@ public class ClockAndEndTests
     [InlineData("Head", 2, 2, 2)]
     public void An_enemy_kill_pays_kill_points_score_and_coins(string part, int exp, int scorePerLevel, int coins)
     {
-        using var kit = new MatchTestKit(level: 4);
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started(level: 4);
         var enemy = kit.Enemies.First();
         int headshots = PlayerPrefs.GetInt(SaveKeys.HeadshotCount);
         MatchTestKit.Kill(enemy, part);
@@ -311,21 +297,25 @@ public class ClockAndEndTests
         Assert.Equal(gold + coins, PlayerPrefs.GetInt(SaveKeys.Gold));
     }
 
-    [Fact]
-    public void A_score_of_25_counts_up_in_ten_steps_and_7_in_seven()
+    [Theory]
+    [InlineData(7, new[] { 1, 2, 3, 4, 5, 6, 7 })]                 // seven steps of 1
+    [InlineData(9, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 })]           // the largest gain counted one by one
+    [InlineData(10, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 })]      // ten steps of a tenth
+    [InlineData(25, new[] { 2, 4, 6, 8, 10, 12, 14, 16, 18, 25 })] // nine steps of 2, then 7
+    public void A_kill_worth_some_score_counts_up_in_the_steps_the_rule_gives(int score, int[] shown)
     {
         using var kit = new MatchTestKit();
         kit.StartCampaign();
         kit.RunFrames(1);
         var seen = new List<int>();
-        kit.UI.RunEffectScoreModeCampain(25);
-        for (int i = 0; i < 40; i++)
+        kit.UI.RunEffectScoreModeCampain(score);
+        Assert.Equal(score, kit.GC.score);
+        for (int i = 0; i < 60; i++)
         {
             kit.RunFrames(1);
-            if (seen.Count == 0 || seen[^1] != kit.UI.shownScore) seen.Add(kit.UI.shownScore);
+            if (kit.UI.shownScore != (seen.Count == 0 ? 0 : seen[^1])) seen.Add(kit.UI.shownScore);
         }
-        Assert.Equal(25, seen[^1]);
-        Assert.Contains(18, seen); // nine steps of 2, then 7
-        Assert.Equal(25, kit.GC.score);
+        Assert.Equal(shown, seen);
+        Assert.Equal(score, PlayerPrefs.GetInt(SaveKeys.CurScore));
     }
 }

@@ -166,9 +166,7 @@ public class MatchLeftoversTests
     [Fact]
     public void Coins_still_on_their_way_when_the_match_closes_are_credited_then()
     {
-        using var kit = new MatchTestKit(level: 1);
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started();
         int gold = kit.GC.gold;
         MatchTestKit.Kill(kit.Enemies[0], "Head"); // two coins
         kit.RunSeconds(0.5);

@@ -34,7 +34,7 @@ public class HudTests
         Assert.True(coin.xMin >= pill.xMin && number.xMin + width <= pill.xMax, $"coin {coin}, number from {number.xMin} for {width}, pill {pill}");
         float room = pill.xMax - (number.xMin + width);
         // A short number leaves the pill at its narrowest; a long one never runs past it.
-        if (pill.width > UIManager.GoldPillSize.X + 0.5f) Assert.InRange(room, LeastEndRoom, MostEndRoom);
+        if (pill.width > MenuBuilder.GoldPillSize.X + 0.5f) Assert.InRange(room, LeastEndRoom, MostEndRoom);
         else Assert.True(room >= LeastEndRoom);
     }
 
@@ -43,9 +43,7 @@ public class HudTests
     [InlineData("zh-Hans", "得分")]
     public void The_score_has_a_caption_from_the_text_tables_in_its_own_pill(string language, string caption)
     {
-        using var kit = new MatchTestKit(language: language);
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started(language: language);
         var score = kit.UI.scoreTxtModeCampainPanel;
         var pill = score.gameObject.Parent;
         var label = pill.Find("Caption").GetComponent<UIText>();

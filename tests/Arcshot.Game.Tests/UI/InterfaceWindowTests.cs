@@ -67,7 +67,7 @@ public class InterfaceWindowTests
         var image = Raylib.LoadImage(path);
         try
         {
-            var want = Rgba32.From(UIManager.EndBoxColor);
+            var want = Rgba32.From(EndPanelBuilder.EndBoxColor);
             // Screen rectangles run up from the lower-left corner; the image runs down from the top.
             int top = (int)(WindowGame.Height - box.yMax), bottom = (int)(WindowGame.Height - box.yMin);
             foreach (int x in new[] { (int)box.xMin + BoxEdgeInset, (int)box.xMax - BoxEdgeInset })

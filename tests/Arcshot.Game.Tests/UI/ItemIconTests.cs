@@ -73,9 +73,7 @@ public class ItemIconTests
     [InlineData(ItemKind.Shield)]
     public void The_match_buttons_show_the_icon_and_the_count_in_a_badge_at_the_upper_right(ItemKind kind)
     {
-        using var kit = new MatchTestKit();
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started();
         var ui = kit.UI;
         var button = ui.modeCampainPanel.Find(kind == ItemKind.Heal ? "HealButton" : "ShieldButton");
         var face = button.GetComponent<UIImage>();
@@ -119,9 +117,7 @@ public class ItemIconTests
     [Fact]
     public void Painting_the_match_screen_with_its_item_buttons_allocates_nothing()
     {
-        using var kit = new MatchTestKit();
-        kit.StartCampaign();
-        kit.RunFrames(2);
+        using var kit = MatchTestKit.Started();
         var sink = new NullSink();
         var painter = new UiPainter(sink);
         UiSystem.PaintAll(painter);

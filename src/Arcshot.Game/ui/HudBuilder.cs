@@ -1,0 +1,90 @@
+using System.Numerics;
+using Arcshot.Engine;
+
+namespace Arcshot.Game;
+
+/// <summary>Builds the campaign HUD: arrows, clock, score, level, kill progress, the boss warning and bar, the heal and shield buttons.</summary>
+internal static class HudBuilder
+{
+    /// <summary>The score pill's size and the space inside its ends; it sits as far in from the upper right as the coin pill from the upper left.</summary>
+    public static readonly Vector2 ScorePillSize = new(250, 64);
+    public const float ScorePillPadding = 26f;
+    /// <summary>The heal and shield buttons: their size, the distance between their centres, and the height of their lower edge.</summary>
+    public const float ItemButtonSize = 88f, ItemButtonSpacing = 124f, ItemButtonsLift = 60f;
+    public static readonly Color ProgressColor = new(1f, 0.75f, 0.2f);
+    public static readonly Color BossBarColor = new(0.9f, 0.2f, 0.25f);
+    public static readonly Color BossBannerColor = new(0.6f, 0.05f, 0.08f, 0.85f);
+
+    public static void Build(UIManager ui, GameObject root)
+    {
+        var panel = UiSystem.CreatePanel(root, "ModeCampainPanel", Color.Clear);
+        panel.raycastTarget = false;
+        var hud = panel.gameObject;
+        ui.modeCampainPanel = hud;
+
+        ui.arrowText = UiBuild.OutlinedText(hud, "ArrowText", new Vector2(0, 1), new Vector2(140, -120), 30, TextAnchor.MiddleLeft, 320);
+        ui.arrowText.rectTransform.pivot = new Vector2(0, 0.5f);
+        ui.timerText = UiBuild.OutlinedText(hud, "TimerText", new Vector2(0.5f, 1), new Vector2(0, -44), 46, TextAnchor.MiddleCenter, 240);
+        ui.scoreTxtModeCampainPanel = ScorePill(hud);
+        ui.levelTxtModeCampainPanel = UiBuild.OutlinedText(hud, "Level", new Vector2(1, 1), new Vector2(-140, -120), 28, TextAnchor.MiddleRight, 320);
+        ui.levelTxtModeCampainPanel.rectTransform.pivot = new Vector2(1, 0.5f);
+
+        var frame = UiSystem.CreateImage(hud, "ProgressFrame", new Vector2(360, 26), UIManager.PanelShade, ImageShape.Capsule);
+        frame.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -92);
+        frame.raycastTarget = false;
+        ui.progressFrame = frame.gameObject;
+        ui.progressBarModeCampainPanel = Fill(ui.progressFrame, "Progress", ProgressColor, 4);
+        ui.progressBarModeCampainPanel.fillAmount = 0;
+
+        BossWarning(ui, hud);
+
+        var heal = ItemIcons.Button(hud, "HealButton", ItemKind.Heal, ItemButtonSize, ui.PressedHealBtnModeCampain, out ui.healTxtModeCampainPanel);
+        heal.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(-ItemButtonSpacing / 2, ItemButtonsLift);
+        var shield = ItemIcons.Button(hud, "ShieldButton", ItemKind.Shield, ItemButtonSize, ui.PressedShieldBtnModeCampain, out ui.shieldTxtModeCampainPanel);
+        shield.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(ItemButtonSpacing / 2, ItemButtonsLift);
+        hud.SetActive(false);
+    }
+
+    /// <summary>The score in a pill mirroring the coin display: the caption on the left, the number on the right.</summary>
+    static UIText ScorePill(GameObject hud)
+    {
+        var pill = UiSystem.CreateImage(hud, "ScorePanel", ScorePillSize, UIManager.PanelShade, ImageShape.Capsule);
+        pill.rectTransform.SetAnchor(new Vector2(1, 1)).SetPosition(-UIManager.HudPillMargin.X, -UIManager.HudPillMargin.Y);
+        pill.raycastTarget = false;
+        var caption = UiBuild.OutlinedText(pill.gameObject, "Caption", new Vector2(0, 0.5f), new Vector2(ScorePillPadding, 0), 26, TextAnchor.MiddleLeft, ScorePillSize.X / 2);
+        caption.text = "Score";
+        UiBuild.Keyed(caption, "score");
+        return UiBuild.OutlinedText(pill.gameObject, "Score", new Vector2(1, 0.5f), new Vector2(-ScorePillPadding, 0), 36, TextAnchor.MiddleRight, ScorePillSize.X * 0.6f);
+    }
+
+    /// <summary>The boss warning: its banner, the boss's name and the boss's health bar; hidden until the boss is called.</summary>
+    static void BossWarning(UIManager ui, GameObject hud)
+    {
+        var warning = GameObject.Create("BossWarning", hud);
+        UIRect.Of(warning).SetAnchor(new Vector2(0.5f, 1)).SetSize(520, 80).SetPosition(0, -100);
+        var banner = UiSystem.CreateImage(warning, "Banner", new Vector2(520, 70), BossBannerColor, ImageShape.RoundedRectangle);
+        banner.raycastTarget = false;
+        var warn = UiSystem.CreateText(banner.gameObject, "Warning", LocalInit.Pick("首领来袭！", "BOSS INCOMING!"), 40, UIManager.TextLight, new Vector2(500, 60));
+        warn.outlineWidth = 3;
+        warn.outlineColor = new Color(0.3f, 0, 0);
+        ui.nameBoss = UiSystem.CreateText(warning, "BossName", "", 26, UIManager.TextGold, new Vector2(400, 36));
+        ui.nameBoss.rectTransform.SetPosition(0, -62);
+        var bossBack = UiSystem.CreateImage(warning, "BossBar", new Vector2(420, 24), UIManager.PanelShade, ImageShape.Capsule);
+        bossBack.rectTransform.SetPosition(0, 8);
+        bossBack.raycastTarget = false;
+        ui.healthBarModeCampainPanel = Fill(bossBack.gameObject, "Fill", BossBarColor, 3);
+        ui.animBoss = warning;
+        ui.bossBanner = banner.gameObject;
+        warning.SetActive(false);
+    }
+
+    /// <summary>A horizontal fill bar inside <paramref name="frame"/>, <paramref name="inset"/> from its edges.</summary>
+    static UIImage Fill(GameObject frame, string name, Color color, float inset)
+    {
+        var fill = UiSystem.CreateImage(frame, name, Vector2.Zero, color, ImageShape.Capsule);
+        fill.rectTransform.Stretch(inset, inset, inset, inset);
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.raycastTarget = false;
+        return fill;
+    }
+}

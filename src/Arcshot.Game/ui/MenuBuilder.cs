@@ -1,0 +1,107 @@
+using System.Numerics;
+using Arcshot.Engine;
+
+namespace Arcshot.Game;
+
+/// <summary>Builds the main menu, the coin display over every screen, and the damaged-progress notice.</summary>
+internal static class MenuBuilder
+{
+    /// <summary>The coin pill at its narrowest (a short number); it widens as the number grows.</summary>
+    public static readonly Vector2 GoldPillSize = new(124, 64);
+    /// <summary>The coin's size, its inset from the pill's left end, and the gap between it and the number.</summary>
+    public const float CoinIconSize = 44f, CoinIconInset = 18f, CoinNumberGap = 10f;
+    public const float GoldNumberLeft = CoinIconInset + CoinIconSize + CoinNumberGap;
+    /// <summary>Space left after the number at the pill's right end, and the widest number the label holds.</summary>
+    public const float GoldPillEndPadding = 24f, GoldNumberRoom = 260f;
+
+    /// <summary>The notice's size, and how far it sits below the top of the screen (clear of the play button).</summary>
+    public static readonly Vector2 NoticeSize = new(760, 140);
+    public const float NoticeTop = 30f;
+    public static readonly Color NoticeColor = new(0.16f, 0.1f, 0.1f);
+    public static readonly Color NoticeEdge = new(0.85f, 0.45f, 0.3f);
+
+    public static void Build(UIManager ui, GameObject root)
+    {
+        BuildGoldPanel(ui, root);
+        BuildMainPanel(ui, root);
+    }
+
+    static void BuildGoldPanel(UIManager ui, GameObject root)
+    {
+        var back = UiSystem.CreateImage(root, "GoldPanel", GoldPillSize, UIManager.PanelShade, ImageShape.Capsule);
+        back.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(UIManager.HudPillMargin.X, -UIManager.HudPillMargin.Y);
+        back.raycastTarget = false;
+        ui.goldPanel = back.gameObject;
+        var coin = UiSystem.CreateImage(ui.goldPanel, "Coin", new Vector2(CoinIconSize), MatchTemplates.CoinGold, ImageShape.Circle);
+        coin.outlineWidth = 4;
+        coin.outlineColor = MatchTemplates.CoinEdge;
+        coin.rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(CoinIconInset, 0);
+        ui.coinTarget = coin.gameObject;
+        // The number starts just after the coin; the pill grows with it (see UIManager.SetGoldTxtMainPanel).
+        var gold = UiSystem.CreateText(ui.goldPanel, "Gold", "0", 34, UIManager.TextGold, new Vector2(GoldNumberRoom, 56), TextAnchor.MiddleLeft);
+        gold.rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(GoldNumberLeft, 0);
+        gold.outlineWidth = 2;
+        gold.outlineColor = UIManager.GoldEdge;
+        ui.goldTxtMainPanel = gold;
+    }
+
+    static void BuildMainPanel(UIManager ui, GameObject root)
+    {
+        var panel = UiSystem.CreatePanel(root, "MainPanel", Color.Clear);
+        panel.raycastTarget = false;
+        var main = panel.gameObject;
+        ui.mainPanel = main;
+
+        var title = UiSystem.CreateText(main, "Title", "Arcshot", 120, UIManager.TextLight, new Vector2(900, 150));
+        title.outlineWidth = 6;
+        title.outlineColor = new Color(0.15f, 0.2f, 0.35f);
+        title.shadow = true;
+        title.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -150);
+        UiBuild.Keyed(title, "title");
+
+        var play = UiSystem.CreateButton(main, "PlayButton", new Vector2(340, 96), UIManager.ButtonOrange, "Play", ui.PressedModeCampainBtnMainPanel, 46);
+        play.rectTransform.SetPosition(0, -20);
+        UiBuild.Keyed(UiBuild.LabelOf(play), "campaign");
+
+        var level = UiSystem.CreateText(main, "Level", "", 38, UIManager.TextLight, new Vector2(500, 50));
+        level.outlineWidth = 3;
+        level.outlineColor = UIManager.TextEdge;
+        level.rectTransform.SetPosition(0, -120);
+        ui.levelTxtMainPanel = level;
+        var best = UiSystem.CreateText(main, "BestScore", "", 30, UIManager.TextGold, new Vector2(500, 44));
+        best.outlineWidth = 3;
+        best.outlineColor = UIManager.GoldEdge;
+        best.rectTransform.SetPosition(0, -170);
+        ui.bestScoreTxtMainPanel = best;
+
+        var hint = UiSystem.CreateText(main, "Hint", "Drag to aim,\nrelease to shoot", 28, UIManager.TextLight, new Vector2(600, 90));
+        hint.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(0, 80);
+        // White on pale snow needs an edge of its own.
+        hint.outlineWidth = 3;
+        hint.outlineColor = UIManager.TextEdge;
+        hint.shadow = true;
+        UiBuild.Keyed(hint, "aim_hint");
+    }
+
+    /// <summary>
+    /// The notice that saved progress was damaged: a box across the upper middle of the screen,
+    /// over everything; a click anywhere on it dismisses it. Hidden until the menu shows it.
+    /// </summary>
+    public static void BuildProgressNotice(UIManager ui, GameObject root)
+    {
+        var box = UiSystem.CreateImage(root, "ProgressNotice", NoticeSize, NoticeColor, ImageShape.RoundedRectangle);
+        box.cornerRadius = 24;
+        box.outlineWidth = 4;
+        box.outlineColor = NoticeEdge;
+        box.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -NoticeSize.Y / 2 - NoticeTop);
+        var button = new UIButton { targetGraphic = box, feedback = ButtonFeedback.None };
+        box.gameObject.AddComponent(button);
+        button.onClick.AddListener(ui.DismissProgressNotice);
+        var text = UiSystem.CreateText(box.gameObject, "Text", "", 32, UIManager.TextLight, NoticeSize - new Vector2(60, 30));
+        text.outlineWidth = 2;
+        text.outlineColor = UIManager.TextEdge;
+        ui.progressNotice = box.gameObject;
+        ui.progressNoticeText = text;
+        box.gameObject.SetActive(false);
+    }
+}

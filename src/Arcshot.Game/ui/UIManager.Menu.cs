@@ -1,0 +1,126 @@
+using System.Globalization;
+using Arcshot.Engine;
+
+namespace Arcshot.Game;
+
+/// <summary>The main menu, the coin display and its count, and the once-a-run notice of damaged progress.</summary>
+public sealed partial class UIManager
+{
+    public const float GoldStepInterval = 0.025f;
+    /// <summary>How long the damaged-progress notice stays unless it is clicked away (real seconds).</summary>
+    public const float ProgressNoticeSeconds = 6f;
+    /// <summary>Text-table keys of the notice: progress restored from the backup, or started afresh.</summary>
+    public const string ProgressRestoredKey = "progress_restored", ProgressLostKey = "progress_lost";
+
+    public GameObject mainPanel, goldPanel;
+    public UIText goldTxtMainPanel, levelTxtMainPanel, bestScoreTxtMainPanel;
+    /// <summary>Where in-match coins fly to: the coin counter.</summary>
+    public GameObject coinTarget;
+    /// <summary>The notice that saved progress was damaged, and its text.</summary>
+    public GameObject progressNotice;
+    public UIText progressNoticeText;
+    public int shownGold;
+
+    /// <summary>The notice has had its one chance this run (shown, or nothing to say).</summary>
+    [NonSerialized] bool progressNoticeDone;
+    [NonSerialized] Sequence progressNoticeRun;
+
+    /// <summary>Back on the main menu: counters and texts refreshed.</summary>
+    public void OnHome()
+    {
+        var gc = GameController.instance;
+        if (gc == null) return;
+        bool onMenu = gc.stateGame == StateGame.StartGame;
+        mainPanel?.SetActive(onMenu);
+        SetGoldTxtMainPanel(gc.gold);
+        RefreshMainLevelText();
+        if (bestScoreTxtMainPanel != null)
+            bestScoreTxtMainPanel.text = LocalInit.Pick("最高分 ", "Best score ") + gc.bestScore;
+        if (onMenu) ShowProgressNoticeOnce();
+    }
+
+    public void SetGoldTxtMainPanel(int gold)
+    {
+        shownGold = gold;
+        if (goldTxtMainPanel == null) return;
+        goldTxtMainPanel.text = gold.ToString(CultureInfo.InvariantCulture);
+        FitGoldPanel();
+    }
+
+    /// <summary>Sizes the coin pill to the coin and the number, so the two stay together however long the number is.</summary>
+    void FitGoldPanel()
+    {
+        if (goldPanel == null) return;
+        float width = MathF.Max(MenuBuilder.GoldPillSize.X, MenuBuilder.GoldNumberLeft + goldTxtMainPanel.preferredWidth + MenuBuilder.GoldPillEndPadding);
+        var rect = UIRect.Of(goldPanel);
+        if (rect.sizeDelta.X != width) rect.sizeDelta = new System.Numerics.Vector2(width, MenuBuilder.GoldPillSize.Y);
+    }
+
+    public void RefreshMainLevelText()
+    {
+        var gc = GameController.instance;
+        if (levelTxtMainPanel != null && gc != null) levelTxtMainPanel.text = LocalInit.Pick("关卡 ", "Level ") + gc.level;
+    }
+
+    // ---------------------------------------------------------------- coins
+
+    /// <summary>Credits coins (negative to spend) and counts the coin display to the new balance.</summary>
+    public void RunEffectGold(int goldAdded, bool isSound) => StartSequence(EffectCoinMoneyPanel(goldAdded, isSound));
+
+    public IEnumerator<Wait> EffectCoinMoneyPanel(int coinAdd, bool isSound)
+    {
+        var gc = GameController.instance;
+        if (gc == null) yield break;
+        int shown = gc.gold;
+        if (coinAdd >= 0) gc.AddGold(coinAdd);
+        else if (!gc.SpendGold(-coinAdd)) yield break;
+
+        int steps = CountUp.Steps(coinAdd);
+        for (int i = 1; i <= steps; i++)
+        {
+            yield return Wait.ForSeconds(GoldStepInterval);
+            shown += CountUp.Step(coinAdd, i);
+            SetGoldTxtMainPanel(shown);
+            var sound = SoundAndAudioManager.instance;
+            if (gc.music == 1 && sound != null) sound.SetAudioHuman(Manager.instance?.audioGold, sound.coinAdd);
+        }
+    }
+
+    // ---------------------------------------------------------------- damaged progress
+
+    /// <summary>
+    /// What the menu says when the saved progress could not be used as it was: restored from the
+    /// backup, or started afresh. Null when there is nothing to say.
+    /// </summary>
+    public static string ProgressNoticeFor(StoreLoadReport report)
+    {
+        if (report == null || !report.ProgressDamaged) return null;
+        string key = report.Outcome == StoreLoadOutcome.RestoredFromBackup ? ProgressRestoredKey : ProgressLostKey;
+        return LocalInit.maps.TryGetValue(key, out var text) ? text : null;
+    }
+
+    /// <summary>The first time the menu opens in a run, the notice of damaged progress (if any) shows.</summary>
+    void ShowProgressNoticeOnce()
+    {
+        if (progressNoticeDone) return;
+        progressNoticeDone = true;
+        var text = ProgressNoticeFor(PlayerPrefs.Store.LoadReport);
+        if (text == null || progressNotice == null) return;
+        progressNoticeText.text = text;
+        progressNotice.SetActive(true);
+        progressNoticeRun = StartSequence(HideProgressNoticeLater());
+    }
+
+    IEnumerator<Wait> HideProgressNoticeLater()
+    {
+        yield return Wait.ForRealSeconds(ProgressNoticeSeconds);
+        progressNotice.SetActive(false);
+    }
+
+    /// <summary>A click on the notice, or a match starting, puts it away.</summary>
+    public void DismissProgressNotice()
+    {
+        progressNoticeRun?.Stop();
+        progressNotice?.SetActive(false);
+    }
+}
