@@ -18,6 +18,7 @@ internal sealed class DesktopWindow : IDisposable
     TextureFilter? appliedFilter;
     bool disposed;
     readonly bool timed;
+    WindowTurn turn;
     public WindowInput Input { get; }
     public (int, int) MonitorSize { get; }
 
@@ -27,10 +28,15 @@ internal sealed class DesktopWindow : IDisposable
         if (problem != null) throw new NoDisplayException(problem);
 
         timed = options.Perf;
+        turn = WindowTurn.Take();
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new NoDisplayException("no display: the window could not be opened");
+        if (!Raylib.IsWindowReady())
+        {
+            turn?.Dispose();
+            throw new NoDisplayException("no display: the window could not be opened");
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
@@ -188,6 +194,8 @@ internal sealed class DesktopWindow : IDisposable
         // raylib keeps its full-screen flag past closing: the next window of the process would open full screen.
         if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         Raylib.CloseWindow();
+        turn?.Dispose();
+        turn = null;
     }
 
     /// <summary>Mouse and touches of the window, mapped into the picture's pixels.</summary>
