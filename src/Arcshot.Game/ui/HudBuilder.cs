@@ -14,6 +14,8 @@ internal static class HudBuilder
     /// <summary>The kill-progress bar's frame, and how far below the top of the screen it sits (under the clock); the boss bar takes its place.</summary>
     public static readonly Vector2 ProgressFrameSize = new(360, 26);
     public const float ProgressBarTop = 92f;
+    /// <summary>How far the clock's box sits below the top of the screen: its line ends above the bar.</summary>
+    public const float ClockTop = 30f;
     public static readonly Vector2 BossBarSize = new(420, 24);
     /// <summary>The boss's name sits this far under the middle of its bar; the banner this far under the name, clear of both.</summary>
     public const float BossNameBelowBar = 34f, BossNameSize = 26f;
@@ -32,7 +34,7 @@ internal static class HudBuilder
 
         ui.arrowText = UiBuild.OutlinedText(hud, "ArrowText", new Vector2(0, 1), new Vector2(140, -120), 30, TextAnchor.MiddleLeft, 320);
         ui.arrowText.rectTransform.pivot = new Vector2(0, 0.5f);
-        ui.timerText = UiBuild.OutlinedText(hud, "TimerText", new Vector2(0.5f, 1), new Vector2(0, -44), 46, TextAnchor.MiddleCenter, 240);
+        ui.timerText = UiBuild.OutlinedText(hud, "TimerText", new Vector2(0.5f, 1), new Vector2(0, -ClockTop), 46, TextAnchor.MiddleCenter, 240);
         ui.scoreTxtModeCampainPanel = ScorePill(hud);
         ui.levelTxtModeCampainPanel = UiBuild.OutlinedText(hud, "Level", new Vector2(1, 1), new Vector2(-140, -120), 28, TextAnchor.MiddleRight, 320);
         ui.levelTxtModeCampainPanel.rectTransform.pivot = new Vector2(1, 0.5f);
@@ -75,7 +77,8 @@ internal static class HudBuilder
     static void BossWarning(UIManager ui, GameObject hud)
     {
         var warning = GameObject.Create("BossWarning", hud);
-        UIRect.Of(warning).SetAnchor(new Vector2(0.5f, 1)).SetSize(BossBannerSize.X, BossBannerSize.Y).SetPosition(0, -ProgressBarTop);
+        // As high as the kill-progress frame and placed as it is, so the bar in its middle takes that frame's place.
+        UIRect.Of(warning).SetAnchor(new Vector2(0.5f, 1)).SetSize(BossBannerSize.X, ProgressFrameSize.Y).SetPosition(0, -ProgressBarTop);
         var bossBack = UiSystem.CreateImage(warning, "BossBar", BossBarSize, UIManager.PanelShade, ImageShape.Capsule);
         bossBack.raycastTarget = false;
         ui.healthBarModeCampainPanel = Fill(bossBack.gameObject, "Fill", BossBarColor, 3);
