@@ -24,6 +24,8 @@ internal static class EndPanelBuilder
     public const float ButtonHalfGap = 135f;
     /// <summary>The gap between the next boss's caption and its name.</summary>
     public const float NextBossGap = 12f;
+    /// <summary>The lose panel has no next-boss row: its score and level sit this much lower, spread over the room.</summary>
+    public const float LoseScoreDrop = 22f, LoseLevelDrop = 32f;
 
     public static void Build(UIManager ui, GameObject root)
     {
@@ -58,9 +60,9 @@ internal static class EndPanelBuilder
         title.outlineWidth = 4;
         title.outlineColor = new Color(0.05f, 0.05f, 0.1f);
         var score = UiSystem.CreateText(box.gameObject, "Score", "", 36, UIManager.TextLight, new Vector2(560, 50));
-        score.rectTransform.SetPosition(0, ScoreY);
+        score.rectTransform.SetPosition(0, win ? ScoreY : ScoreY - LoseScoreDrop);
         var level = UiSystem.CreateText(box.gameObject, "Level", "", 30, UIManager.TextLight, new Vector2(560, 44));
-        level.rectTransform.SetPosition(0, LevelY);
+        level.rectTransform.SetPosition(0, win ? LevelY : LevelY - LoseLevelDrop);
 
         var shareButton = UiSystem.CreateButton(box.gameObject, "Share", SmallButtonSize, ShareColor, LocalInit.Pick("分享", "Share"), share, 28);
         shareButton.rectTransform.SetPosition(-ButtonHalfGap, SmallButtonsY);

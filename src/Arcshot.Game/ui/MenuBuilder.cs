@@ -21,9 +21,11 @@ internal static class MenuBuilder
     public static readonly Color NoticeEdge = new(0.85f, 0.45f, 0.3f);
 
     /// <summary>The gold gift: the size of its coin and amount, how far its burst reaches, and the counter's smaller burst.</summary>
-    public const float GiftCoinSize = 96f, GiftAmountSize = 72f, GiftBurstReach = 220f, CounterBurstReach = 70f;
+    public const float GiftCoinSize = 96f, GiftAmountSize = 72f, GiftBurstReach = 230f, CounterBurstReach = 70f;
     public const int GiftBurstCoins = 14, CounterBurstCoins = 8;
-    public static readonly Color GiftGlow = new(1f, 0.85f, 0.3f, 0.35f);
+    /// <summary>The gift's card: opaque, so the amount reads over any panel it pops up on.</summary>
+    public static readonly Vector2 GiftCardSize = new(300, 230);
+    public static readonly Color GiftCardColor = new(0.24f, 0.13f, 0.32f);
 
     public static void Build(UIManager ui, GameObject root)
     {
@@ -60,8 +62,8 @@ internal static class MenuBuilder
     }
 
     /// <summary>
-    /// The gold-gift panel over the middle of the screen: a glow, a big coin and the amount over a
-    /// burst of coins. It lets the pointer through (the panels under it keep working) and is hidden until a gift.
+    /// The gold-gift panel over the middle of the screen: a card with a big coin and the amount, and
+    /// a burst of coins from behind it. It lets the pointer through (the panels under it keep working) and is hidden until a gift.
     /// </summary>
     static void BuildGoldGift(UIManager ui, GameObject root)
     {
@@ -77,10 +79,12 @@ internal static class MenuBuilder
         burst.realTime = true;
         burst.Build(GiftBurstReach);
 
-        var content = GameObject.Create("Content", go);
-        UIRect.Of(content).SetSize(GiftCoinSize * 3, GiftCoinSize * 2.4f);
-        var glow = UiSystem.CreateImage(content, "Glow", new Vector2(GiftCoinSize * 2.6f), GiftGlow, ImageShape.Circle);
-        glow.raycastTarget = false;
+        var card = UiSystem.CreateImage(go, "Content", GiftCardSize, GiftCardColor, ImageShape.RoundedRectangle);
+        card.cornerRadius = 30;
+        card.outlineWidth = 5;
+        card.outlineColor = UIManager.TextGold;
+        card.raycastTarget = false;
+        var content = card.gameObject;
         var coin = UiSystem.CreateImage(content, "Coin", new Vector2(GiftCoinSize), MatchTemplates.CoinGold, ImageShape.Circle);
         coin.outlineWidth = 6;
         coin.outlineColor = MatchTemplates.CoinEdge;
