@@ -11,6 +11,16 @@ internal static class HudBuilder
     public const float ScorePillPadding = 26f;
     /// <summary>The heal and shield buttons: their size, the distance between their centres, and the height of their lower edge.</summary>
     public const float ItemButtonSize = 88f, ItemButtonSpacing = 124f, ItemButtonsLift = 60f;
+    /// <summary>The kill-progress bar's frame, and how far below the top of the screen it sits (under the clock); the boss bar takes its place.</summary>
+    public static readonly Vector2 ProgressFrameSize = new(360, 26);
+    public const float ProgressBarTop = 92f;
+    /// <summary>How far the clock's box sits below the top of the screen: its line ends above the bar.</summary>
+    public const float ClockTop = 30f;
+    public static readonly Vector2 BossBarSize = new(420, 24);
+    /// <summary>The boss's name sits this far under the middle of its bar; the banner this far under the name, clear of both.</summary>
+    public const float BossNameBelowBar = 34f, BossNameSize = 26f;
+    public static readonly Vector2 BossBannerSize = new(520, 70);
+    public const float BannerBelowName = 70f;
     public static readonly Color ProgressColor = new(1f, 0.75f, 0.2f);
     public static readonly Color BossBarColor = new(0.9f, 0.2f, 0.25f);
     public static readonly Color BossBannerColor = new(0.6f, 0.05f, 0.08f, 0.85f);
@@ -24,13 +34,13 @@ internal static class HudBuilder
 
         ui.arrowText = UiBuild.OutlinedText(hud, "ArrowText", new Vector2(0, 1), new Vector2(140, -120), 30, TextAnchor.MiddleLeft, 320);
         ui.arrowText.rectTransform.pivot = new Vector2(0, 0.5f);
-        ui.timerText = UiBuild.OutlinedText(hud, "TimerText", new Vector2(0.5f, 1), new Vector2(0, -44), 46, TextAnchor.MiddleCenter, 240);
+        ui.timerText = UiBuild.OutlinedText(hud, "TimerText", new Vector2(0.5f, 1), new Vector2(0, -ClockTop), 46, TextAnchor.MiddleCenter, 240);
         ui.scoreTxtModeCampainPanel = ScorePill(hud);
         ui.levelTxtModeCampainPanel = UiBuild.OutlinedText(hud, "Level", new Vector2(1, 1), new Vector2(-140, -120), 28, TextAnchor.MiddleRight, 320);
         ui.levelTxtModeCampainPanel.rectTransform.pivot = new Vector2(1, 0.5f);
 
-        var frame = UiSystem.CreateImage(hud, "ProgressFrame", new Vector2(360, 26), UIManager.PanelShade, ImageShape.Capsule);
-        frame.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -92);
+        var frame = UiSystem.CreateImage(hud, "ProgressFrame", ProgressFrameSize, UIManager.PanelShade, ImageShape.Capsule);
+        frame.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -ProgressBarTop);
         frame.raycastTarget = false;
         ui.progressFrame = frame.gameObject;
         ui.progressBarModeCampainPanel = Fill(ui.progressFrame, "Progress", ProgressColor, 4);
@@ -40,8 +50,10 @@ internal static class HudBuilder
 
         var heal = ItemIcons.Button(hud, "HealButton", ItemKind.Heal, ItemButtonSize, ui.PressedHealBtnModeCampain, out ui.healTxtModeCampainPanel);
         heal.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(-ItemButtonSpacing / 2, ItemButtonsLift);
+        ui.healImgModeCampainPanel = heal;
         var shield = ItemIcons.Button(hud, "ShieldButton", ItemKind.Shield, ItemButtonSize, ui.PressedShieldBtnModeCampain, out ui.shieldTxtModeCampainPanel);
         shield.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(ItemButtonSpacing / 2, ItemButtonsLift);
+        ui.shieldImgModeCampainPanel = shield;
         hud.SetActive(false);
     }
 
@@ -57,22 +69,28 @@ internal static class HudBuilder
         return UiBuild.OutlinedText(pill.gameObject, "Score", new Vector2(1, 0.5f), new Vector2(-ScorePillPadding, 0), 36, TextAnchor.MiddleRight, ScorePillSize.X * 0.6f);
     }
 
-    /// <summary>The boss warning: its banner, the boss's name and the boss's health bar; hidden until the boss is called.</summary>
+    /// <summary>
+    /// The boss warning, hidden until the boss is called: the boss's health bar in the place of the
+    /// kill-progress bar (hidden then), the boss's name under it, and under both the banner, which
+    /// goes when the boss lands.
+    /// </summary>
     static void BossWarning(UIManager ui, GameObject hud)
     {
         var warning = GameObject.Create("BossWarning", hud);
-        UIRect.Of(warning).SetAnchor(new Vector2(0.5f, 1)).SetSize(520, 80).SetPosition(0, -100);
-        var banner = UiSystem.CreateImage(warning, "Banner", new Vector2(520, 70), BossBannerColor, ImageShape.RoundedRectangle);
-        banner.raycastTarget = false;
-        var warn = UiSystem.CreateText(banner.gameObject, "Warning", LocalInit.Pick("首领来袭！", "BOSS INCOMING!"), 40, UIManager.TextLight, new Vector2(500, 60));
-        warn.outlineWidth = 3;
-        warn.outlineColor = new Color(0.3f, 0, 0);
-        ui.nameBoss = UiSystem.CreateText(warning, "BossName", "", 26, UIManager.TextGold, new Vector2(400, 36));
-        ui.nameBoss.rectTransform.SetPosition(0, -62);
-        var bossBack = UiSystem.CreateImage(warning, "BossBar", new Vector2(420, 24), UIManager.PanelShade, ImageShape.Capsule);
-        bossBack.rectTransform.SetPosition(0, 8);
+        // As high as the kill-progress frame and placed as it is, so the bar in its middle takes that frame's place.
+        UIRect.Of(warning).SetAnchor(new Vector2(0.5f, 1)).SetSize(BossBannerSize.X, ProgressFrameSize.Y).SetPosition(0, -ProgressBarTop);
+        var bossBack = UiSystem.CreateImage(warning, "BossBar", BossBarSize, UIManager.PanelShade, ImageShape.Capsule);
         bossBack.raycastTarget = false;
         ui.healthBarModeCampainPanel = Fill(bossBack.gameObject, "Fill", BossBarColor, 3);
+        ui.nameBoss = UiBuild.OutlinedText(warning, "BossName", new Vector2(0.5f, 0.5f), new Vector2(0, -BossNameBelowBar), BossNameSize, TextAnchor.MiddleCenter, BossBannerSize.X);
+        ui.nameBoss.color = UIManager.TextGold;
+        ui.nameBoss.outlineColor = UIManager.GoldEdge;
+        var banner = UiSystem.CreateImage(warning, "Banner", BossBannerSize, BossBannerColor, ImageShape.RoundedRectangle);
+        banner.rectTransform.SetPosition(0, -BossNameBelowBar - BannerBelowName);
+        banner.raycastTarget = false;
+        var warn = UiSystem.CreateText(banner.gameObject, "Warning", LocalInit.Pick("首领来袭！", "BOSS INCOMING!"), 40, UIManager.TextLight, BossBannerSize - new Vector2(20, 10));
+        warn.outlineWidth = 3;
+        warn.outlineColor = new Color(0.3f, 0, 0);
         ui.animBoss = warning;
         ui.bossBanner = banner.gameObject;
         warning.SetActive(false);

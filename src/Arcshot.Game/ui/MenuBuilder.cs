@@ -20,10 +20,18 @@ internal static class MenuBuilder
     public static readonly Color NoticeColor = new(0.16f, 0.1f, 0.1f);
     public static readonly Color NoticeEdge = new(0.85f, 0.45f, 0.3f);
 
+    /// <summary>The gold gift: the size of its coin and amount, how far its burst reaches, and the counter's smaller burst.</summary>
+    public const float GiftCoinSize = 96f, GiftAmountSize = 72f, GiftBurstReach = 230f, CounterBurstReach = 70f;
+    public const int GiftBurstCoins = 14, CounterBurstCoins = 8;
+    /// <summary>The gift's card: opaque, so the amount reads over any panel it pops up on.</summary>
+    public static readonly Vector2 GiftCardSize = new(300, 230);
+    public static readonly Color GiftCardColor = new(0.24f, 0.13f, 0.32f);
+
     public static void Build(UIManager ui, GameObject root)
     {
         BuildGoldPanel(ui, root);
         BuildMainPanel(ui, root);
+        BuildGoldGift(ui, root);
     }
 
     static void BuildGoldPanel(UIManager ui, GameObject root)
@@ -43,6 +51,64 @@ internal static class MenuBuilder
         gold.outlineWidth = 2;
         gold.outlineColor = UIManager.GoldEdge;
         ui.goldTxtMainPanel = gold;
+
+        var flash = GameObject.Create("GoldEffect", coin.gameObject);
+        UIRect.Of(flash).SetSize(0, 0);
+        var burst = flash.AddComponent<CoinBurst>();
+        burst.coins = CounterBurstCoins;
+        burst.coinSize = 16f;
+        burst.Build(CounterBurstReach);
+        ui.goldEffectMainPanel = burst;
+    }
+
+    /// <summary>
+    /// The gold-gift panel over the middle of the screen: a card with a big coin and the amount, and
+    /// a burst of coins from behind it. It lets the pointer through (the panels under it keep working) and is hidden until a gift.
+    /// </summary>
+    static void BuildGoldGift(UIManager ui, GameObject root)
+    {
+        var panel = UiSystem.CreatePanel(root, "EffectGoldGiftPanel", Color.Clear);
+        panel.raycastTarget = false;
+        var go = panel.gameObject;
+
+        var burstObject = GameObject.Create("Burst", go);
+        UIRect.Of(burstObject).SetSize(0, 0);
+        var burst = burstObject.AddComponent<CoinBurst>();
+        burst.coins = GiftBurstCoins;
+        burst.coinSize = 30f;
+        burst.realTime = true;
+        burst.Build(GiftBurstReach);
+
+        var card = UiSystem.CreateImage(go, "Content", GiftCardSize, GiftCardColor, ImageShape.RoundedRectangle);
+        card.cornerRadius = 30;
+        card.outlineWidth = 5;
+        card.outlineColor = UIManager.TextGold;
+        card.raycastTarget = false;
+        var content = card.gameObject;
+        var coin = UiSystem.CreateImage(content, "Coin", new Vector2(GiftCoinSize), MatchTemplates.CoinGold, ImageShape.Circle);
+        coin.outlineWidth = 6;
+        coin.outlineColor = MatchTemplates.CoinEdge;
+        coin.raycastTarget = false;
+        coin.rectTransform.SetPosition(0, GiftCoinSize * 0.45f);
+        var amount = UiSystem.CreateText(content, "Amount", "", GiftAmountSize, UIManager.TextGold, new Vector2(GiftCoinSize * 5, GiftAmountSize * 1.3f));
+        amount.rectTransform.SetPosition(0, -GiftCoinSize * 0.55f);
+        amount.outlineWidth = 4;
+        amount.outlineColor = UIManager.GoldEdge;
+        amount.shadow = true;
+
+        var end = go.AddComponent<EndAnimation>();
+        end.goldAddCoin = amount;
+        var anim = go.AddComponent<GoldGiftAnimation>();
+        anim.content = content;
+        anim.burst = burst;
+        anim.end = end;
+
+        ui.EffectGoldGiftPanel = go;
+        ui.goldAddEffectGoldGift = amount;
+        ui.effectGoldGoldGift = burst;
+        ui.goldGiftAnimation = anim;
+        ui.goldGiftEnd = end;
+        go.SetActive(false);
     }
 
     static void BuildMainPanel(UIManager ui, GameObject root)

@@ -5,9 +5,16 @@ namespace Arcshot.Game;
 /// <summary>The lose and win panels at work: what they show and their buttons.</summary>
 public sealed partial class UIManager
 {
+    /// <summary>Coins an advertisement watched from an end panel is worth.</summary>
+    public const int WatchAdsEndPanelCoins = 70;
+
     public GameObject endLoseModeCampainPanel, endWinModeCampainPanel;
     public UIText scoreTxtEndLoseGameModeCampain, levelTxtEndLoseGameModeCampain;
     public UIText scoreTxtEndWinGameModeCampain, levelTxtEndWinGameModeCampain;
+    /// <summary>The name of the boss the next level brings.</summary>
+    public UIText nameNextBossEndWinGameModeCampain;
+    /// <summary>The buttons that offer coins for watching an advertisement.</summary>
+    public GameObject watchAdsLoseGame, watchAdsWinGame;
     /// <summary>The flawless-win effect on the win panel.</summary>
     public GameObject fxWin;
 
@@ -16,20 +23,26 @@ public sealed partial class UIManager
     {
         var gc = GameController.instance;
         PlayEndJingle(lost: true);
+        watchAdsLoseGame?.SetActive(true);
         if (gc != null) gc.stateGame = StateGame.EndGame;
         modeCampainPanel?.SetActive(false);
-        ShowEndPanel(endLoseModeCampainPanel, scoreTxtEndLoseGameModeCampain, levelTxtEndLoseGameModeCampain, gc?.bestScore ?? 0, gc?.level ?? 1);
+        ShowEndPanel(endLoseModeCampainPanel, scoreTxtEndLoseGameModeCampain, LocalInit.Pick("最高分 ", "Best score "), gc?.bestScore ?? 0,
+            levelTxtEndLoseGameModeCampain, gc?.level ?? GameController.LeastLevel);
         OnHome();
     }
 
-    /// <summary>The win panel (the level has been raised already): the score streak and the level just won.</summary>
+    /// <summary>The win panel (the level has been raised already): the score streak, the level just won and the next level's boss.</summary>
     public void OnWinGameModeCampain(bool isCheckMission)
     {
         var gc = GameController.instance;
         PlayEndJingle(lost: false);
         if (gc != null) gc.stateGame = StateGame.EndGame;
         RefreshMainLevelText();
-        ShowEndPanel(endWinModeCampainPanel, scoreTxtEndWinGameModeCampain, levelTxtEndWinGameModeCampain, gc?.score ?? 0, (gc?.level ?? 2) - 1);
+        ShowEndPanel(endWinModeCampainPanel, scoreTxtEndWinGameModeCampain, LocalInit.Pick("得分 ", "Score "), gc?.score ?? 0,
+            levelTxtEndWinGameModeCampain, (gc?.level ?? GameController.LeastLevel + 1) - 1);
+        // The level is the next one now, so this is the look of its boss.
+        var m = Manager.instance;
+        if (nameNextBossEndWinGameModeCampain != null) nameNextBossEndWinGameModeCampain.text = BossName(m, m != null ? m.BossLook().outfit : -1);
         if (isCheckMission) OnHome();
     }
 
@@ -40,12 +53,14 @@ public sealed partial class UIManager
         sound?.SetAudioOther(lost ? sound.endGameLose : sound.endGameWin);
     }
 
-    static void ShowEndPanel(GameObject panel, UIText scoreText, UIText levelText, int score, int level)
+    void ShowEndPanel(GameObject panel, UIText scoreText, string scoreCaption, int score, UIText levelText, int level)
     {
         if (panel == null) return;
-        if (scoreText != null) scoreText.text = LocalInit.Pick("得分 ", "Score ") + score;
+        if (scoreText != null) scoreText.text = scoreCaption + score;
         if (levelText != null) levelText.text = LevelText(level);
         panel.SetActive(true);
+        // Coins paid from the panel are seen arriving on the coin display.
+        RaiseCoinDisplay();
     }
 
     /// <summary>Restart: a new match at the same level.</summary>
@@ -78,6 +93,33 @@ public sealed partial class UIManager
     }
 
     public void PressedHomeWinGameModeCampain() => PressedHomeLoseGameModeCampain();
+
+    /// <summary>Share (lose panel). There is no platform to share to on the desktop: the share is logged and counted.</summary>
+    public void PressedShareBtnLoseGameModeCampain() => ShareGame();
+
+    /// <summary>Share (win panel), as on the lose panel.</summary>
+    public void PressedShareBtnWinGameModeCampain() => ShareGame();
+
+    static void ShareGame()
+    {
+        Log.Info("share game");
+        GameController.AddToCounter(SaveKeys.ShareGameNTime);
+    }
+
+    /// <summary>
+    /// Hook of the lose panel's watch-advertisement button, left empty for the advertisement
+    /// service: it asks for a rewarded advertisement and, when the reward is granted, logs
+    /// "Watch Ads bonus coin end lose game", adds 1 to "WatchAds", hides the button and shows the
+    /// gold gift for <see cref="WatchAdsEndPanelCoins"/> coins (<see cref="OnStartEffectGoldGiftPanel"/>).
+    /// </summary>
+    public void PressedWatchAdsEndPanelLose() { }
+
+    /// <summary>
+    /// Hook of the win panel's watch-advertisement button, left empty for the advertisement
+    /// service: as the lose panel's, except that the button stays and the log line is
+    /// "Watch Ads bonus coin end win game " (with its trailing blank).
+    /// </summary>
+    public void PressedWatchAdsEndPanelWin() { }
 
     public void ShowFlawlessWin(bool shown) => fxWin?.SetActive(shown);
 }

@@ -13,6 +13,8 @@ public sealed partial class UIManager
     public GameObject modeCampainPanel;
     public UIText arrowText, timerText, scoreTxtModeCampainPanel, levelTxtModeCampainPanel;
     public UIText healTxtModeCampainPanel, shieldTxtModeCampainPanel;
+    /// <summary>The heal and shield buttons themselves.</summary>
+    public UIButton healImgModeCampainPanel, shieldImgModeCampainPanel;
     public UIImage progressBarModeCampainPanel;
     public GameObject progressFrame;
     /// <summary>The boss health bar of the HUD.</summary>
@@ -25,7 +27,12 @@ public sealed partial class UIManager
     /// <summary>The score the HUD shows while it counts up.</summary>
     public int shownScore;
 
-    [NonSerialized] Sequence progressRun;
+    /// <summary>Where the kill-progress bar is filling to, and when it takes its next step (game time).</summary>
+    [NonSerialized] float progressTarget;
+    [NonSerialized] double progressNextStep;
+    /// <summary>The score on display, counting up to the true score after each kill.</summary>
+    [NonSerialized] readonly CountUp scoreCount = new(ScoreStepInterval);
+    [NonSerialized] LiveText scoreLive, arrowLive;
 
     /// <summary>The campaign button: the match starts at the current level.</summary>
     public void PressedModeCampainBtnMainPanel()
@@ -45,9 +52,11 @@ public sealed partial class UIManager
     {
         animBoss?.SetActive(false);
         progressFrame?.SetActive(true);
-        SetScoreTxtModeCampain(GameController.instance?.score ?? 0);
+        // A count still running from the last match stops: the HUD starts on the saved score.
+        scoreCount.Jump(GameController.instance?.score ?? 0);
+        SetScoreTxtModeCampain(scoreCount.Shown);
         SetHudLevelText(GameController.instance?.level ?? 1);
-        progressRun?.Stop();
+        progressTarget = 0;
         if (progressBarModeCampainPanel != null) progressBarModeCampainPanel.fillAmount = 0;
         fxWin?.SetActive(false);
         SetHealTxtModeCampain();
@@ -65,17 +74,19 @@ public sealed partial class UIManager
     public void SetScoreTxtModeCampain(int score)
     {
         shownScore = score;
-        if (scoreTxtModeCampainPanel != null) scoreTxtModeCampainPanel.text = score.ToString(CultureInfo.InvariantCulture);
+        if (scoreTxtModeCampainPanel == null) return;
+        scoreLive ??= new LiveText(scoreTxtModeCampainPanel);
+        scoreLive.Set(score);
     }
-
-    /// <summary>"Arrows 9/11" ("箭矢 9/11" in Chinese).</summary>
-    public static string ArrowCounterText(int left, int total) => LocalInit.Pick("箭矢 ", "Arrows ") + left + "/" + total;
 
     public string ArrowCounter => arrowText?.text ?? "";
 
+    /// <summary>"Arrows 9/11" ("箭矢 9/11" in Chinese).</summary>
     public void SetArrowText(int left, int total)
     {
-        if (arrowText != null) arrowText.text = ArrowCounterText(left, total);
+        if (arrowText == null) return;
+        arrowLive ??= new LiveText(arrowText);
+        arrowLive.Set(LocalInit.Pick("箭矢 ", "Arrows "), left, "/", total);
     }
 
     public void SetTimerText(string text)
@@ -88,14 +99,15 @@ public sealed partial class UIManager
     /// <summary>The counter is the number owned, or "+" when there are none.</summary>
     public static string ItemCounterText(int owned) => owned > 0 ? owned.ToString(CultureInfo.InvariantCulture) : "+";
 
-    public void SetHealTxtModeCampain()
-    {
-        if (healTxtModeCampainPanel != null) healTxtModeCampainPanel.text = ItemCounterText(GameController.instance?.heal ?? 0);
-    }
+    public void SetHealTxtModeCampain() => SetItemCounter(healTxtModeCampainPanel, healImgModeCampainPanel, GameController.instance?.heal ?? 0);
 
-    public void SetShieldTxtModeCampain()
+    public void SetShieldTxtModeCampain() => SetItemCounter(shieldTxtModeCampainPanel, shieldImgModeCampainPanel, GameController.instance?.shield ?? 0);
+
+    /// <summary>The count on the button, which takes presses untinted (with none owned, a press offers the item).</summary>
+    static void SetItemCounter(UIText count, UIButton button, int owned)
     {
-        if (shieldTxtModeCampainPanel != null) shieldTxtModeCampainPanel.text = ItemCounterText(GameController.instance?.shield ?? 0);
+        if (count != null) count.text = ItemCounterText(owned);
+        if (button != null) button.interactable = true;
     }
 
     public void PressedHealBtnModeCampain() => Manager.instance?.player1?.GetHealItem(false);
@@ -109,63 +121,75 @@ public sealed partial class UIManager
     /// </summary>
     public void OpenItemInfo(ItemKind item) => openItemInfo = item;
 
-    /// <summary>Kill progress towards the boss: the bar fills in steps up to kill points / needed.</summary>
+    /// <summary>Kill progress towards the boss: the bar fills in steps up to kill points / needed, and never past full.</summary>
     public void SetProgressBarLevel(float expEnough)
     {
         var gc = GameController.instance;
         if (progressBarModeCampainPanel == null || gc == null) return;
-        progressRun?.Stop();
         if (gc.exp == 0)
         {
+            progressTarget = 0;
             progressBarModeCampainPanel.fillAmount = 0;
             return;
         }
-        progressRun = StartSequence(FillProgress(MathUtil.Clamp01(gc.exp / expEnough)));
+        progressTarget = expEnough > 0 ? MathUtil.Clamp01(gc.exp / expEnough) : 1f;
+        // The first step is taken at once, the next ones one interval apart.
+        progressNextStep = Time.timeAsDouble;
     }
 
-    IEnumerator<Wait> FillProgress(float target)
+    /// <summary>The kill-progress bar takes the steps that are due (each frame).</summary>
+    void StepProgress()
     {
-        while (progressBarModeCampainPanel.fillAmount < target)
+        var bar = progressBarModeCampainPanel;
+        if (bar == null) return;
+        double now = Time.timeAsDouble;
+        while (bar.fillAmount < progressTarget && now + 1e-6 >= progressNextStep)
         {
-            progressBarModeCampainPanel.fillAmount = MathF.Min(target, progressBarModeCampainPanel.fillAmount + ProgressStep);
-            yield return Wait.ForSeconds(ProgressInterval);
+            bar.fillAmount = MathF.Min(progressTarget, bar.fillAmount + ProgressStep);
+            progressNextStep += ProgressInterval;
         }
     }
 
+    /// <summary>
+    /// The boss is called: the banner and the warning show with its sting, the boss's name goes
+    /// over its health bar, and the kill-progress bar (full now) makes room for that bar.
+    /// </summary>
     public void OnBossStartAppear()
     {
         if (animBoss == null) return;
         animBoss.SetActive(true);
         bossBanner?.SetActive(true);
-        var (outfit, _) = Manager.instance != null ? Manager.instance.BossLook() : (-1, 0);
-        if (nameBoss != null) nameBoss.text = Outfits.DisplayName(Manager.instance, outfit);
+        var sound = SoundAndAudioManager.instance;
+        sound?.SetAudioOther(sound.blackList);
+        var m = Manager.instance;
+        if (nameBoss != null) nameBoss.text = BossName(m, m != null ? m.BossLook().outfit : -1);
         progressFrame?.SetActive(false);
     }
 
-    /// <summary>The boss has landed: the banner goes, its health bar stays.</summary>
+    /// <summary>The boss has landed: the banner goes, its name and health bar stay.</summary>
     public void OnBossEndAppear() => bossBanner?.SetActive(false);
 
     public void HideBossWarning() => animBoss?.SetActive(false);
 
-    /// <summary>Adds score at once and counts the shown score up to it in steps of 0.025 s.</summary>
+    /// <summary>A boss's name: its outfit's display name, or "Boss" ("首领") for a boss without a named outfit.</summary>
+    public static string BossName(Manager m, int outfit)
+    {
+        var name = Outfits.DisplayName(m, outfit);
+        return string.IsNullOrEmpty(name) ? LocalInit.Pick("首领", "Boss") : name;
+    }
+
+    /// <summary>Adds score at once (a new best is kept and shown on the menu) and counts the shown score up to it.</summary>
     public void RunEffectScoreModeCampain(int coinAdd)
     {
         var gc = GameController.instance;
         if (gc == null) return;
-        int from = gc.score;
-        if (gc.AddScore(coinAdd)) OnHome();
-        StartSequence(CountScore(from, coinAdd));
+        if (gc.AddScore(coinAdd)) RefreshBestScoreText();
+        scoreCount.Begin(coinAdd, Time.timeAsDouble);
     }
 
-    IEnumerator<Wait> CountScore(int from, int add)
+    /// <summary>The score display takes the steps that are due (each frame).</summary>
+    void StepScoreCount()
     {
-        int shown = from;
-        int steps = CountUp.Steps(add);
-        for (int i = 1; i <= steps; i++)
-        {
-            yield return Wait.ForSeconds(ScoreStepInterval);
-            shown += CountUp.Step(add, i);
-            SetScoreTxtModeCampain(shown);
-        }
+        if (scoreCount.Advance(Time.timeAsDouble)) SetScoreTxtModeCampain(scoreCount.Shown);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Arcshot.Engine;
 
 namespace Arcshot.Game;
@@ -6,7 +5,6 @@ namespace Arcshot.Game;
 /// <summary>The main menu, the coin display and its count, and the once-a-run notice of damaged progress.</summary>
 public sealed partial class UIManager
 {
-    public const float GoldStepInterval = 0.025f;
     /// <summary>How long the damaged-progress notice stays unless it is clicked away (real seconds).</summary>
     public const float ProgressNoticeSeconds = 6f;
     /// <summary>Text-table keys of the notice: progress restored from the backup, or started afresh.</summary>
@@ -20,6 +18,7 @@ public sealed partial class UIManager
     public GameObject progressNotice;
     public UIText progressNoticeText;
     public int shownGold;
+    [NonSerialized] LiveText goldLive, bestScoreLive;
 
     /// <summary>The notice has had its one chance this run (shown, or nothing to say).</summary>
     [NonSerialized] bool progressNoticeDone;
@@ -32,18 +31,28 @@ public sealed partial class UIManager
         if (gc == null) return;
         bool onMenu = gc.stateGame == StateGame.StartGame;
         mainPanel?.SetActive(onMenu);
-        SetGoldTxtMainPanel(gc.gold);
+        RefreshGoldText();
         RefreshMainLevelText();
-        if (bestScoreTxtMainPanel != null)
-            bestScoreTxtMainPanel.text = LocalInit.Pick("最高分 ", "Best score ") + gc.bestScore;
+        RefreshBestScoreText();
         if (onMenu) ShowProgressNoticeOnce();
     }
 
+    /// <summary>The best score on the main menu.</summary>
+    public void RefreshBestScoreText()
+    {
+        var gc = GameController.instance;
+        if (bestScoreTxtMainPanel == null || gc == null) return;
+        bestScoreLive ??= new LiveText(bestScoreTxtMainPanel);
+        bestScoreLive.Set(LocalInit.Pick("最高分 ", "Best score "), gc.bestScore);
+    }
+
+    /// <summary>Writes <paramref name="gold"/> on the coin display (the coin count writes each of its steps here).</summary>
     public void SetGoldTxtMainPanel(int gold)
     {
         shownGold = gold;
         if (goldTxtMainPanel == null) return;
-        goldTxtMainPanel.text = gold.ToString(CultureInfo.InvariantCulture);
+        goldLive ??= new LiveText(goldTxtMainPanel);
+        goldLive.Set(gold);
         FitGoldPanel();
     }
 
@@ -60,30 +69,6 @@ public sealed partial class UIManager
     {
         var gc = GameController.instance;
         if (levelTxtMainPanel != null && gc != null) levelTxtMainPanel.text = LocalInit.Pick("关卡 ", "Level ") + gc.level;
-    }
-
-    // ---------------------------------------------------------------- coins
-
-    /// <summary>Credits coins (negative to spend) and counts the coin display to the new balance.</summary>
-    public void RunEffectGold(int goldAdded, bool isSound) => StartSequence(EffectCoinMoneyPanel(goldAdded, isSound));
-
-    public IEnumerator<Wait> EffectCoinMoneyPanel(int coinAdd, bool isSound)
-    {
-        var gc = GameController.instance;
-        if (gc == null) yield break;
-        int shown = gc.gold;
-        if (coinAdd >= 0) gc.AddGold(coinAdd);
-        else if (!gc.SpendGold(-coinAdd)) yield break;
-
-        int steps = CountUp.Steps(coinAdd);
-        for (int i = 1; i <= steps; i++)
-        {
-            yield return Wait.ForSeconds(GoldStepInterval);
-            shown += CountUp.Step(coinAdd, i);
-            SetGoldTxtMainPanel(shown);
-            var sound = SoundAndAudioManager.instance;
-            if (gc.music == 1 && sound != null) sound.SetAudioHuman(Manager.instance?.audioGold, sound.coinAdd);
-        }
     }
 
     // ---------------------------------------------------------------- damaged progress

@@ -16,11 +16,11 @@ internal sealed class WindowGame : IDisposable
     readonly string folder;
     readonly ITestOutputHelper output;
 
-    public WindowGame(string folderName, ITestOutputHelper output, Action beforeScene = null)
+    public WindowGame(string folderName, ITestOutputHelper output, Action beforeScene = null, string language = "")
     {
         folder = Path.Combine(Path.GetTempPath(), folderName);
         this.output = output;
-        Host = GameHost.Start(new HostOptions { Headless = false, DataDir = dataDir, Entry = new ArcshotGame(), LogToStandardError = false, Width = Width, Height = Height, Seed = 1 });
+        Host = GameHost.Start(new HostOptions { Headless = false, DataDir = dataDir, Entry = new ArcshotGame(), LogToStandardError = false, Width = Width, Height = Height, Seed = 1, Language = language });
         beforeScene?.Invoke();
         Host.RunFrames(LoadingFrames);
     }
