@@ -18,12 +18,14 @@ internal static class EndPanelBuilder
         ui.endLoseModeCampainPanel = lose.panel;
         ui.scoreTxtEndLoseGameModeCampain = lose.score;
         ui.levelTxtEndLoseGameModeCampain = lose.level;
+        ui.watchAdsLoseGame = AdPanelBuilder.WatchAdsButton(lose.box, EndBoxSize, ui.PressedAdsBtnLoseGameModeCampain);
 
         var win = EndPanel(root, "EndWinPanel", true, ui.PressedResumeWinGameModeCampain, ui.PressedHomeWinGameModeCampain);
         ui.endWinModeCampainPanel = win.panel;
         ui.scoreTxtEndWinGameModeCampain = win.score;
         ui.levelTxtEndWinGameModeCampain = win.level;
         ui.fxWin = FlawlessRibbon(win.box);
+        ui.watchAdsWinGame = AdPanelBuilder.WatchAdsButton(win.box, EndBoxSize, ui.PressedAdsBtnWinGameModeCampain);
     }
 
     static (GameObject panel, GameObject box, UIText score, UIText level) EndPanel(GameObject root, string name, bool win, Action again, Action home)

@@ -16,6 +16,7 @@ public sealed partial class UIManager
     {
         var gc = GameController.instance;
         PlayEndJingle(lost: true);
+        OfferLosePanelAd();
         if (gc != null) gc.stateGame = StateGame.EndGame;
         modeCampainPanel?.SetActive(false);
         ShowEndPanel(endLoseModeCampainPanel, scoreTxtEndLoseGameModeCampain, levelTxtEndLoseGameModeCampain, gc?.bestScore ?? 0, gc?.level ?? 1);

@@ -57,8 +57,10 @@ public sealed partial class UIManager : Component
         MenuBuilder.Build(this, root);
         HudBuilder.Build(this, root);
         EndPanelBuilder.Build(this, root);
+        ReviveBuilder.Build(this, root);
         DragGuideBuilder.Build(this, gameObject);
         MenuBuilder.BuildProgressNotice(this, root);
+        AdPanelBuilder.Build(this);
     }
 
     /// <summary>Restarts the background music when music is on (several buttons do).</summary>
