@@ -71,9 +71,18 @@ public static class AdNetwork
         done?.Invoke();
     };
 
+    /// <summary>What the log says the network is.</summary>
+    public static string Description => Mode switch
+    {
+        AdNetworkMode.Instant => "advertising network: a stand-in, instant (everything completes at once, no panel)",
+        AdNetworkMode.None => "advertising network: a stand-in, none (nothing ever fills)",
+        _ => "advertising network: a stand-in, simulated (advertisements play as stand-in panels)",
+    };
+
     /// <summary>Starts the network; <paramref name="onComplete"/> runs once it is ready.</summary>
     public static void Initialize(Action onComplete)
     {
+        Log.Info(Description);
         initialized = onComplete;
         if (Mode == AdNetworkMode.Instant) initAnswer(true);
         else Schedule(InitSeconds, true, initAnswer);
