@@ -38,9 +38,9 @@ public sealed class ReviveController : Component
     protected override void Awake()
     {
         if (instance == null || instance.gameObject.IsDestroyed) instance = this;
-        addTimeStep = AddTime;
-        respawnStep = Respawn;
-        addArrowsStep = AddArrows;
+        addTimeStep = () => Revive(ReviveReason.TimeUp);
+        respawnStep = () => Revive(ReviveReason.Death);
+        addArrowsStep = () => Revive(ReviveReason.NoArrows);
     }
 
     protected override void OnDestroy()
@@ -87,39 +87,31 @@ public sealed class ReviveController : Component
         BridgeController.instance?.ShowRewardedAd(step);
     }
 
-    /// <summary>The reward arrives for the offer still on show, in a match still going.</summary>
-    bool StillOffered(ReviveReason reason) => shownReason == reason && M != null && !M.isEndGame;
-
-    void AddTime()
+    /// <summary>
+    /// The reward of a watched advertisement, for the offer still on show in a match still going:
+    /// the offer goes, its reason's reward and a free shield (the new fighter brings its own),
+    /// "WatchAds" + 1, one revive fewer.
+    /// </summary>
+    void Revive(ReviveReason reason)
     {
-        if (!StillOffered(ReviveReason.TimeUp)) return;
         var m = M;
-        Hide();
-        m.StartCountDown();
-        GameController.AddToCounter(SaveKeys.WatchAds);
-        UIManager.instance?.PressedShieldBtnModeCampain_2(true);
-        m.isRevive--;
-    }
-
-    void Respawn()
-    {
-        if (!StillOffered(ReviveReason.Death)) return;
-        var m = M;
+        if (shownReason != reason || m == null || m.isEndGame) return;
         Hide();
         GameController.AddToCounter(SaveKeys.WatchAds);
-        m.SpawnStickManPlayer(true, respawnMoving, true);
-        m.isRevive--;
-    }
-
-    void AddArrows()
-    {
-        if (!StillOffered(ReviveReason.NoArrows)) return;
-        var m = M;
-        Hide();
-        GameController.AddToCounter(SaveKeys.WatchAds);
-        m.currentArrowsNum += ArrowsPerRevive;
-        UIManager.instance?.SetArrowText(m.currentArrowsNum, m.totalArrowsNum);
-        UIManager.instance?.PressedShieldBtnModeCampain_2(true);
+        switch (reason)
+        {
+            case ReviveReason.TimeUp:
+                m.StartCountDown();
+                break;
+            case ReviveReason.Death:
+                m.SpawnStickManPlayer(true, respawnMoving, true);
+                break;
+            default:
+                m.currentArrowsNum += ArrowsPerRevive;
+                UIManager.instance?.SetArrowText(m.currentArrowsNum, m.totalArrowsNum);
+                break;
+        }
+        if (reason != ReviveReason.Death) UIManager.instance?.PressedShieldBtnModeCampain_2(true);
         m.isRevive--;
     }
 

@@ -99,6 +99,14 @@ public abstract class FullScreenAd
 
     public bool IsDestroyed => destroyed;
 
+    /// <summary>Asks the network for one; <paramref name="callback"/> gets it (made by <paramref name="make"/> from the response) or the error.</summary>
+    protected static void LoadAs<T>(AdFormat format, string adUnitId, Func<string, T> make, Action<T, LoadAdError> callback) where T : FullScreenAd =>
+        AdNetwork.Load(format, adUnitId, (filled, text) =>
+        {
+            if (filled) callback(make(text), null);
+            else callback(null, new LoadAdError(text));
+        });
+
     /// <summary>Puts the advertisement on the screen: at once and with no panel on an instant network.</summary>
     protected void Open()
     {
@@ -157,14 +165,8 @@ public sealed class RewardedAd : FullScreenAd
     public override AdFormat Format => AdFormat.Rewarded;
 
     /// <summary>Loads one; <paramref name="callback"/> gets the advertisement or an error, on the game's thread.</summary>
-    public static void Load(string adUnitId, AdRequest request, Action<RewardedAd, LoadAdError> callback)
-    {
-        AdNetwork.Load(AdFormat.Rewarded, adUnitId, (filled, text) =>
-        {
-            if (filled) callback(new RewardedAd(text), null);
-            else callback(null, new LoadAdError(text));
-        });
-    }
+    public static void Load(string adUnitId, AdRequest request, Action<RewardedAd, LoadAdError> callback) =>
+        LoadAs(AdFormat.Rewarded, adUnitId, static text => new RewardedAd(text), callback);
 
     public void Show(Action<Reward> userRewardEarnedCallback)
     {
@@ -187,14 +189,8 @@ public sealed class InterstitialAd : FullScreenAd
 
     public override AdFormat Format => AdFormat.Interstitial;
 
-    public static void Load(string adUnitId, AdRequest request, Action<InterstitialAd, LoadAdError> callback)
-    {
-        AdNetwork.Load(AdFormat.Interstitial, adUnitId, (filled, text) =>
-        {
-            if (filled) callback(new InterstitialAd(text), null);
-            else callback(null, new LoadAdError(text));
-        });
-    }
+    public static void Load(string adUnitId, AdRequest request, Action<InterstitialAd, LoadAdError> callback) =>
+        LoadAs(AdFormat.Interstitial, adUnitId, static text => new InterstitialAd(text), callback);
 
     public void Show() => Open();
 }

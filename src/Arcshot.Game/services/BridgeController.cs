@@ -21,14 +21,7 @@ public sealed class BridgeController : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.gameObject.IsDestroyed)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
-        AdmobSplash.RewardedRequestEnded += RewardedRequestEnded;
+        if (LongLived.Claim(ref instance, this)) AdmobSplash.RewardedRequestEnded += RewardedRequestEnded;
     }
 
     protected override void OnDestroy()

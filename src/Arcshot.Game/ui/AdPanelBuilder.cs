@@ -73,10 +73,7 @@ internal static class AdPanelBuilder
 
     static void BuildShareNotice(UIManager ui, GameObject root)
     {
-        var box = UiSystem.CreateImage(root, "ShareNotice", ShareNoticeSize, ShareNoticeColor, ImageShape.RoundedRectangle);
-        box.cornerRadius = 20;
-        box.outlineWidth = 3;
-        box.outlineColor = ShareNoticeEdge;
+        var box = UiBuild.OutlinedBox(root, "ShareNotice", ShareNoticeSize, ShareNoticeColor, 20, 3, ShareNoticeEdge);
         box.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -ShareNoticeTop);
         var button = new UIButton { targetGraphic = box, feedback = ButtonFeedback.None };
         box.gameObject.AddComponent(button);
@@ -94,10 +91,7 @@ internal static class AdPanelBuilder
     static void BuildWaitPanel(UIManager ui, GameObject root)
     {
         var shade = UiSystem.CreatePanel(root, "AdWait", WaitShade);
-        var box = UiSystem.CreateImage(shade.gameObject, "Box", WaitBoxSize, WaitBoxColor, ImageShape.RoundedRectangle);
-        box.cornerRadius = 24;
-        box.outlineWidth = 3;
-        box.outlineColor = StandInEdge;
+        var box = UiBuild.OutlinedBox(shade.gameObject, "Box", WaitBoxSize, WaitBoxColor, 24, 3, StandInEdge);
         var loading = UiSystem.CreateText(box.gameObject, "Loading", "Loading advertisement…", 32, UIManager.TextLight, WaitBoxSize - new Vector2(40, 40));
         UiBuild.Keyed(loading, "ad_loading");
         var notice = UiSystem.CreateText(box.gameObject, "Notice", "", 56, UIManager.TextGold, WaitBoxSize - new Vector2(40, 40));
@@ -115,10 +109,7 @@ internal static class AdPanelBuilder
     static void BuildStandIn(UIManager ui, GameObject root)
     {
         var back = UiSystem.CreatePanel(root, "StandInAd", StandInBackColor);
-        var screen = UiSystem.CreateImage(back.gameObject, "Screen", StandInScreenSize, StandInScreenColor, ImageShape.RoundedRectangle);
-        screen.cornerRadius = 26;
-        screen.outlineWidth = 4;
-        screen.outlineColor = StandInEdge;
+        var screen = UiBuild.OutlinedBox(back.gameObject, "Screen", StandInScreenSize, StandInScreenColor, 26, 4, StandInEdge);
         screen.rectTransform.SetPosition(0, StandInScreenY);
         var title = UiSystem.CreateText(screen.gameObject, "Title", "Stand-in advertisement", 52, UIManager.TextGold, new Vector2(740, 70));
         title.rectTransform.SetPosition(0, 125);

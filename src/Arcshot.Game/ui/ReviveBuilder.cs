@@ -21,10 +21,7 @@ internal static class ReviveBuilder
     public static void Build(UIManager ui, GameObject root)
     {
         var shade = UiSystem.CreatePanel(root, "RevivePanel", UIManager.PanelShade);
-        var box = UiSystem.CreateImage(shade.gameObject, "Box", BoxSize, BoxColor, ImageShape.RoundedRectangle);
-        box.cornerRadius = 28;
-        box.outlineWidth = 4;
-        box.outlineColor = UIManager.TextGold;
+        var box = UiBuild.OutlinedBox(shade.gameObject, "Box", BoxSize, BoxColor, 28, 4, UIManager.TextGold);
         var title = UiSystem.CreateText(box.gameObject, "Title", "Keep playing?", 52, UIManager.TextGold, new Vector2(660, 70));
         title.rectTransform.SetPosition(0, TitleY);
         title.outlineWidth = 3;

@@ -84,6 +84,16 @@ internal static class UiBuild
     /// <summary>The label of a button made with a label.</summary>
     public static UIText LabelOf(UIButton button) => button.gameObject.GetComponentInChildren<UIText>();
 
+    /// <summary>A rounded box with an outline, centred in its parent.</summary>
+    public static UIImage OutlinedBox(GameObject parent, string name, Vector2 size, Color color, float cornerRadius, float outlineWidth, Color edge)
+    {
+        var box = UiSystem.CreateImage(parent, name, size, color, ImageShape.RoundedRectangle);
+        box.cornerRadius = cornerRadius;
+        box.outlineWidth = outlineWidth;
+        box.outlineColor = edge;
+        return box;
+    }
+
     /// <summary>A light text with a dark outline, anchored and placed on its parent.</summary>
     public static UIText OutlinedText(GameObject parent, string name, Vector2 anchor, Vector2 position, float size, TextAnchor align, float width)
     {

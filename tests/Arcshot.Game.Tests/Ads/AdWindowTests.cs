@@ -36,17 +36,24 @@ public class AdWindowTests
 
     static bool Run(GameHost host, Func<bool> until, double seconds) => host.RunUntil(until, seconds);
 
+    /// <summary>A window a second into a campaign match, the advertising network ready.</summary>
+    WindowGame InMatch(string language, AdNetworkMode ads)
+    {
+        var window = new WindowGame("arcshot-ads", output, NoTutorial, language, ads, ShotFolder);
+        Assert.True(Run(window.Host, () => AdmobSplash.adInited, 3));
+        UIManager.instance.PressedModeCampainBtnMainPanel();
+        window.Host.RunSeconds(1);
+        return window;
+    }
+
     [WindowFact]
     public void The_revive_offer_and_a_stand_in_advertisement_in_both_languages_then_a_revive_the_coin_bonus_and_a_shared_screenshot()
     {
         foreach (var language in new[] { "en", "zh-Hans" })
         {
-            using var window = new WindowGame("arcshot-ads", output, NoTutorial, language, AdNetworkMode.Simulated, ShotFolder);
+            using var window = InMatch(language, AdNetworkMode.Simulated);
             var host = window.Host;
             var ui = UIManager.instance;
-            Assert.True(Run(host, () => AdmobSplash.adInited, 3));
-            ui.PressedModeCampainBtnMainPanel();
-            host.RunSeconds(1);
 
             // The player falls: the offer to come back.
             var m = Manager.instance;
@@ -120,12 +127,9 @@ public class AdWindowTests
     {
         foreach (var language in new[] { "en", "zh-Hans" })
         {
-            using var window = new WindowGame("arcshot-ads", output, NoTutorial, language, AdNetworkMode.None, ShotFolder);
+            using var window = InMatch(language, AdNetworkMode.None);
             var host = window.Host;
             var ui = UIManager.instance;
-            Assert.True(Run(host, () => AdmobSplash.adInited, 3));
-            ui.PressedModeCampainBtnMainPanel();
-            host.RunSeconds(1);
             var m = Manager.instance;
             m.remainingTime = 1;
             Assert.True(Run(host, () => ReviveOffer.IsOpen, 2));
