@@ -292,6 +292,8 @@ public static class RealMatchBench
                 nextCensus += census;
             }
 
+            // The driven player turns every revive offer down.
+            if (ReviveOffer.IsOpen) ReviveController.instance.NoThanksBtn();
             if (gc.stateGame != StateGame.EndGame)
             {
                 endPanelSince = -1;

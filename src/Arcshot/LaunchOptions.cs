@@ -1,4 +1,5 @@
 using System.Globalization;
+using Arcshot.Engine;
 
 namespace Arcshot;
 
@@ -13,6 +14,7 @@ public sealed record LaunchOptions
     public string ScreenshotPath { get; init; } = "";
     public bool DebugMatch { get; init; }
     public bool Perf { get; init; }
+    public AdNetworkMode Ads { get; init; } = AdNetworkMode.Simulated;
     public bool Help { get; init; }
 }
 
@@ -31,6 +33,10 @@ public static class CommandLine
   --debug-match      start a campaign match at once (for development)
   --perf             no frame cap; at exit print the frame, update, picture and
                      present times (p50, p99) and the bytes allocated per frame
+  --ads MODE         the stand-in advertising network: simulated (default; loads
+                     take a moment and advertisements play as stand-in panels),
+                     instant (everything completes at once, no panel) or none
+                     (nothing ever fills: every rewarded request ends in ""No ads!"")
   --help             show this text";
 
     public static bool TryParse(string[] args, out LaunchOptions options, out string error)
@@ -89,6 +95,13 @@ public static class CommandLine
                     options = options with { Frames = n };
                     break;
                 }
+                case "--ads":
+                {
+                    var v = Value();
+                    if (!TryParseAds(v, out var mode)) { error = $"--ads needs simulated, instant or none, not '{v}'"; return false; }
+                    options = options with { Ads = mode };
+                    break;
+                }
                 case "--screenshot":
                 {
                     var v = Value();
@@ -107,6 +120,18 @@ public static class CommandLine
             return false;
         }
         return true;
+    }
+
+    /// <summary>The names of the advertising network's modes on the command line.</summary>
+    public static bool TryParseAds(string value, out AdNetworkMode mode)
+    {
+        switch (value)
+        {
+            case "simulated": mode = AdNetworkMode.Simulated; return true;
+            case "instant": mode = AdNetworkMode.Instant; return true;
+            case "none": mode = AdNetworkMode.None; return true;
+            default: mode = AdNetworkMode.Simulated; return false;
+        }
     }
 
     public const string ScreenshotExtension = ".png";

@@ -45,6 +45,7 @@ public static class Program
                 Seed = options.Seed ?? Environment.TickCount,
                 Fullscreen = options.Fullscreen,
                 Perf = options.Perf,
+                AdNetwork = options.Ads,
                 Title = "Arcshot",
                 Entry = new ArcshotGame { DebugMatch = options.DebugMatch },
             });

@@ -9,7 +9,7 @@ public sealed class GameTestHost : IDisposable
     public string DataDir { get; }
     readonly bool ownsDir;
 
-    public GameTestHost(string dataDir = null, int seed = 1, string language = "en", int width = 1280, int height = 720)
+    public GameTestHost(string dataDir = null, int seed = 1, string language = "en", int width = 1280, int height = 720, AdNetworkMode ads = AdNetworkMode.Simulated)
     {
         ownsDir = dataDir == null;
         DataDir = dataDir ?? NewDataDir();
@@ -23,6 +23,7 @@ public sealed class GameTestHost : IDisposable
             Width = width,
             Height = height,
             LogToStandardError = false,
+            AdNetwork = ads,
             Entry = new ArcshotGame(),
         });
     }

@@ -11,9 +11,10 @@ public sealed class MatchTestKit : IDisposable
     public Manager M => Manager.instance;
     public UIManager UI => UIManager.instance;
 
-    public MatchTestKit(int seed = 1, string language = "en", int level = 1, int control = 0, Action beforeScene = null, string dataDir = null)
+    public MatchTestKit(int seed = 1, string language = "en", int level = 1, int control = 0, Action beforeScene = null, string dataDir = null,
+        AdNetworkMode ads = AdNetworkMode.Simulated)
     {
-        Game = new GameTestHost(dataDir: dataDir, seed: seed, language: language);
+        Game = new GameTestHost(dataDir: dataDir, seed: seed, language: language, ads: ads);
         PlayerPrefs.SetInt(SaveKeys.Level, level);
         PlayerPrefs.SetInt(SaveKeys.Control, control);
         // The tutorial has been seen.
@@ -34,9 +35,10 @@ public sealed class MatchTestKit : IDisposable
     }
 
     /// <summary>A campaign match at <paramref name="level"/>, started and run for two frames so that its fighters stand.</summary>
-    public static MatchTestKit Started(int level = 1, int control = 0, int seed = 1, string language = "en", Action beforeScene = null)
+    public static MatchTestKit Started(int level = 1, int control = 0, int seed = 1, string language = "en", Action beforeScene = null,
+        AdNetworkMode ads = AdNetworkMode.Simulated)
     {
-        var kit = new MatchTestKit(seed: seed, language: language, level: level, control: control, beforeScene: beforeScene);
+        var kit = new MatchTestKit(seed: seed, language: language, level: level, control: control, beforeScene: beforeScene, ads: ads);
         kit.StartCampaign();
         kit.RunFrames(2);
         return kit;

@@ -34,8 +34,22 @@ public sealed class HostOptions
     /// <summary>Warnings and errors of the log also go to standard error.</summary>
     public bool LogToStandardError { get; set; } = true;
 
+    /// <summary>How the advertising network the game talks to behaves (there is no real one on the desktop).</summary>
+    public AdNetworkMode AdNetwork { get; set; } = AdNetworkMode.Simulated;
+
     /// <summary>The game to run; when empty the host looks for an assembly marked with <see cref="GameEntryAttribute"/>.</summary>
     public IGameEntry Entry { get; set; }
+}
+
+/// <summary>The behaviour of the stand-in advertising network.</summary>
+public enum AdNetworkMode
+{
+    /// <summary>Loads take a moment (the first about a second) and every advertisement plays as a stand-in panel with a countdown.</summary>
+    Simulated,
+    /// <summary>Every load and every advertisement completes at once, with no panel.</summary>
+    Instant,
+    /// <summary>Nothing ever fills: every load fails.</summary>
+    None,
 }
 
 /// <summary>A game: registers its scenes (index 0 is loaded first).</summary>

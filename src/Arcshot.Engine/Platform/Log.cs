@@ -11,6 +11,10 @@ public static class Log
 {
     static StreamWriter file;
     static readonly object gate = new();
+    /// <summary>The time stamp of a line is written through this, so that a line costs no garbage.</summary>
+    static readonly char[] stamp = new char[StampLength];
+    const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff ";
+    const int StampLength = 24;
 
     /// <summary>Whether warnings and errors also go to standard error (on by default).</summary>
     public static bool ToStandardError = true;
@@ -69,7 +73,14 @@ public static class Log
         lock (gate)
         {
             if (console && ToStandardError) Console.Error.WriteLine(line);
-            try { file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"); }
+            try
+            {
+                if (file != null && DateTime.Now.TryFormat(stamp, out int written, StampFormat, System.Globalization.CultureInfo.InvariantCulture))
+                {
+                    file.Write(stamp, 0, written);
+                    file.WriteLine(line);
+                }
+            }
             catch (IOException) { /* a full disk must not stop the game */ }
         }
         LineWritten?.Invoke(line);

@@ -14,13 +14,7 @@ public sealed class ServiceController : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.gameObject.IsDestroyed)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
+        LongLived.Claim(ref instance, this);
     }
 
     protected override void Start()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcshot.Engine;
+using Pellaro.Bridge;
 
 namespace Arcshot.Game;
 
@@ -45,13 +46,34 @@ public static class Scenes
         controllerObject.AddComponent(controller);
 
         MatchScene.Build(bows, templates);
+        GameObject.Create("ReviveController").AddComponent<ReviveController>();
 
         var uiObject = GameObject.Create("UIManager");
         var ui = uiObject.AddComponent<UIManager>();
         ui.Build();
+        AddServices(ui);
         GameObject.Create("DailyBonusManager").AddComponent<DailyBonusManager>();
         GameObject.Create("StartupReport").AddComponent<StartupReport>();
         StartupReport.MarkBuildEnd();
+    }
+
+    /// <summary>The advertising service (on the stand-in network's units) with the interface's wait panel, the platform bridge and the screenshot sharer.</summary>
+    static void AddServices(UIManager ui)
+    {
+        var ads = GameObject.Create("AdmobSplash");
+        ads.AddComponent<AdNetworkClock>();
+        ads.AddComponent(new AdmobSplash
+        {
+            banner_Android = AdNetwork.BannerUnit,
+            banner_IOS = AdNetwork.BannerUnit,
+            interstitial_Android = AdNetwork.InterstitialUnit,
+            interstitial_IOS = AdNetwork.InterstitialUnit,
+            rewards = new[] { new IReward { index = 0, amount = 1f, reward_Android = AdNetwork.RewardedUnit, reward_IOS = AdNetwork.RewardedUnit } },
+            adWait = ui.adWaitPanel,
+            adText = ui.adWaitText,
+        });
+        GameObject.Create("BridgeController").AddComponent<BridgeController>();
+        GameObject.Create("ShareScreenShot").AddComponent<ShareScreenShot>();
     }
 
     static Camera AddCamera()

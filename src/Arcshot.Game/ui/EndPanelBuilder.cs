@@ -30,14 +30,14 @@ internal static class EndPanelBuilder
     public static void Build(UIManager ui, GameObject root)
     {
         var lose = EndPanel(root, "EndLosePanel", false, ui.PressedRestartLoseGameModeCampain, ui.PressedHomeLoseGameModeCampain,
-            ui.PressedShareBtnLoseGameModeCampain, ui.PressedWatchAdsEndPanelLose);
+            ui.PressedShareBtnLoseGameModeCampain, ui.PressedAdsBtnLoseGameModeCampain);
         ui.endLoseModeCampainPanel = lose.panel;
         ui.scoreTxtEndLoseGameModeCampain = lose.score;
         ui.levelTxtEndLoseGameModeCampain = lose.level;
         ui.watchAdsLoseGame = lose.watchAds;
 
         var win = EndPanel(root, "EndWinPanel", true, ui.PressedResumeWinGameModeCampain, ui.PressedHomeWinGameModeCampain,
-            ui.PressedShareBtnWinGameModeCampain, ui.PressedWatchAdsEndPanelWin);
+            ui.PressedShareBtnWinGameModeCampain, ui.PressedAdsBtnWinGameModeCampain);
         ui.endWinModeCampainPanel = win.panel;
         ui.scoreTxtEndWinGameModeCampain = win.score;
         ui.levelTxtEndWinGameModeCampain = win.level;
@@ -46,7 +46,7 @@ internal static class EndPanelBuilder
         ui.fxWin = FlawlessRibbon(win.box);
     }
 
-    static (GameObject panel, GameObject box, UIText score, UIText level, GameObject watchAds) EndPanel(GameObject root, string name, bool win,
+    static (GameObject panel, GameObject box, UIText score, UIText level, UIButton watchAds) EndPanel(GameObject root, string name, bool win,
         Action again, Action home, Action share, Action watchAds)
     {
         var shade = UiSystem.CreatePanel(root, name, UIManager.PanelShade);
@@ -76,7 +76,7 @@ internal static class EndPanelBuilder
         var homeButton = UiSystem.CreateButton(box.gameObject, "Home", BigButtonSize, UIManager.ButtonBlue, LocalInit.Pick("主页", "Home"), home, 34);
         homeButton.rectTransform.SetPosition(ButtonHalfGap, BigButtonsY);
         shade.gameObject.SetActive(false);
-        return (shade.gameObject, box.gameObject, score, level, adsButton.gameObject);
+        return (shade.gameObject, box.gameObject, score, level, adsButton);
     }
 
     /// <summary>"Next boss" and, right of it in gold, the name of the next level's boss (the name is returned).</summary>

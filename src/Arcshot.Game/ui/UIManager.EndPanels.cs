@@ -14,7 +14,6 @@ public sealed partial class UIManager
     /// <summary>The name of the boss the next level brings.</summary>
     public UIText nameNextBossEndWinGameModeCampain;
     /// <summary>The buttons that offer coins for watching an advertisement.</summary>
-    public GameObject watchAdsLoseGame, watchAdsWinGame;
     /// <summary>The flawless-win effect on the win panel.</summary>
     public GameObject fxWin;
 
@@ -23,7 +22,7 @@ public sealed partial class UIManager
     {
         var gc = GameController.instance;
         PlayEndJingle(lost: true);
-        watchAdsLoseGame?.SetActive(true);
+        OfferLosePanelAd();
         if (gc != null) gc.stateGame = StateGame.EndGame;
         modeCampainPanel?.SetActive(false);
         ShowEndPanel(endLoseModeCampainPanel, scoreTxtEndLoseGameModeCampain, LocalInit.Pick("最高分 ", "Best score "), gc?.bestScore ?? 0,
@@ -94,32 +93,20 @@ public sealed partial class UIManager
 
     public void PressedHomeWinGameModeCampain() => PressedHomeLoseGameModeCampain();
 
-    /// <summary>Share (lose panel). There is no platform to share to on the desktop: the share is logged and counted.</summary>
+    /// <summary>Share (lose panel): the bridge saves a screenshot and says where; the share is counted when it completes.</summary>
     public void PressedShareBtnLoseGameModeCampain() => ShareGame();
 
-    /// <summary>Share (win panel), as on the lose panel.</summary>
+    /// <summary>
+    /// Share (win panel): the same share as the lose panel's. (A phone would open a social app here;
+    /// on the desktop that only logs, and a Share button must show the player something.)
+    /// </summary>
     public void PressedShareBtnWinGameModeCampain() => ShareGame();
 
-    static void ShareGame()
-    {
-        Log.Info("share game");
-        GameController.AddToCounter(SaveKeys.ShareGameNTime);
-    }
+    void ShareGame() => Pellaro.Bridge.BridgeController.instance?.ShareGame(onShared ??= OnShared);
 
-    /// <summary>
-    /// Hook of the lose panel's watch-advertisement button, left empty for the advertisement
-    /// service: it asks for a rewarded advertisement and, when the reward is granted, logs
-    /// "Watch Ads bonus coin end lose game", adds 1 to "WatchAds", hides the button and shows the
-    /// gold gift for <see cref="WatchAdsEndPanelCoins"/> coins (<see cref="OnStartEffectGoldGiftPanel"/>).
-    /// </summary>
-    public void PressedWatchAdsEndPanelLose() { }
+    [NonSerialized] Action onShared;
 
-    /// <summary>
-    /// Hook of the win panel's watch-advertisement button, left empty for the advertisement
-    /// service: as the lose panel's, except that the button stays and the log line is
-    /// "Watch Ads bonus coin end win game " (with its trailing blank).
-    /// </summary>
-    public void PressedWatchAdsEndPanelWin() { }
+    static void OnShared() => GameController.AddToCounter(SaveKeys.ShareGameNTime);
 
     public void ShowFlawlessWin(bool shown) => fxWin?.SetActive(shown);
 }

@@ -57,8 +57,10 @@ public sealed partial class UIManager : Component
         MenuBuilder.Build(this, root);
         HudBuilder.Build(this, root);
         EndPanelBuilder.Build(this, root);
+        ReviveBuilder.Build(this, root);
         DragGuideBuilder.Build(this, gameObject);
         MenuBuilder.BuildProgressNotice(this, root);
+        AdPanelBuilder.Build(this);
     }
 
     /// <summary>Restarts the background music when music is on (several buttons do).</summary>
@@ -81,6 +83,16 @@ internal static class UiBuild
 
     /// <summary>The label of a button made with a label.</summary>
     public static UIText LabelOf(UIButton button) => button.gameObject.GetComponentInChildren<UIText>();
+
+    /// <summary>A rounded box with an outline, centred in its parent.</summary>
+    public static UIImage OutlinedBox(GameObject parent, string name, Vector2 size, Color color, float cornerRadius, float outlineWidth, Color edge)
+    {
+        var box = UiSystem.CreateImage(parent, name, size, color, ImageShape.RoundedRectangle);
+        box.cornerRadius = cornerRadius;
+        box.outlineWidth = outlineWidth;
+        box.outlineColor = edge;
+        return box;
+    }
 
     /// <summary>A light text with a dark outline, anchored and placed on its parent.</summary>
     public static UIText OutlinedText(GameObject parent, string name, Vector2 anchor, Vector2 position, float size, TextAnchor align, float width)

@@ -8,6 +8,7 @@ public class PlayerDeathTests
     public void Three_seconds_after_the_player_dies_the_match_is_lost_and_the_body_removed()
     {
         using var kit = MatchTestKit.Started();
+        kit.M.isRevive = 0;
         var player = kit.M.player1;
         MatchTestKit.Kill(player);
         Assert.True(player.isDie);
@@ -16,7 +17,7 @@ public class PlayerDeathTests
         kit.RunSeconds(2.9);
         Assert.Equal(StateGame.RunningGame, kit.GC.stateGame);
         kit.RunSeconds(0.2);
-        // No revive offer can be made here, so the offer is declined at once.
+        // No revive is left, so no offer is made.
         Assert.Equal(StateGame.EndGame, kit.GC.stateGame);
         Assert.True(kit.UI.endLoseModeCampainPanel.ActiveSelf);
         Assert.Equal(1f, Time.timeScale);

@@ -84,6 +84,8 @@ public class CampaignSoakTests
             for (int second = 0; second < 60; second++)
             {
                 kit.RunSeconds(1);
+                // The player nobody plays turns every revive offer down.
+                if (ReviveOffer.IsOpen) ReviveController.instance.NoThanksBtn();
                 objects[minute] += SceneObjects() / 60.0;
                 bodies[minute] += Bodies / 60.0;
                 if (kit.GC.stateGame != StateGame.EndGame) continue;

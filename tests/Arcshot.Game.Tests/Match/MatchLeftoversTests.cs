@@ -119,6 +119,8 @@ public class MatchLeftoversTests
         var menu = OnScreen.Shown(kit);
         kit.StartCampaign();
         kit.RunFrames(2);
+        // No revive is left: a loss closes the match at once.
+        kit.M.isRevive = 0;
         var started = OnScreen.Shown(kit);
 
         var first = kit.Enemies[0];
@@ -170,6 +172,7 @@ public class MatchLeftoversTests
         int gold = kit.GC.gold;
         MatchTestKit.Kill(kit.Enemies[0], "Head"); // two coins
         kit.RunSeconds(0.5);
+        kit.M.isRevive = 0;
         kit.M.LoseOrOfferRevive(ReviveReason.TimeUp);
         Assert.Equal(gold + 2, kit.GC.gold);
         kit.RunSeconds(5);

@@ -16,11 +16,17 @@ internal sealed class WindowGame : IDisposable
     readonly string folder;
     readonly ITestOutputHelper output;
 
-    public WindowGame(string folderName, ITestOutputHelper output, Action beforeScene = null, string language = "")
+    /// <summary>Screenshots go to <paramref name="folderName"/> in the temp directory, or to <paramref name="shotFolder"/> when given.</summary>
+    public WindowGame(string folderName, ITestOutputHelper output, Action beforeScene = null, string language = "",
+        AdNetworkMode ads = AdNetworkMode.Simulated, string shotFolder = null)
     {
-        folder = Path.Combine(Path.GetTempPath(), folderName);
+        folder = shotFolder ?? Path.Combine(Path.GetTempPath(), folderName);
         this.output = output;
-        Host = GameHost.Start(new HostOptions { Headless = false, DataDir = dataDir, Entry = new ArcshotGame(), LogToStandardError = false, Width = Width, Height = Height, Seed = 1, Language = language });
+        Host = GameHost.Start(new HostOptions
+        {
+            Headless = false, DataDir = dataDir, Entry = new ArcshotGame(), LogToStandardError = false, Width = Width, Height = Height, Seed = 1,
+            Language = language, AdNetwork = ads,
+        });
         beforeScene?.Invoke();
         Host.RunFrames(LoadingFrames);
     }

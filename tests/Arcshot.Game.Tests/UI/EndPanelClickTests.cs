@@ -22,7 +22,8 @@ public class EndPanelClickTests
     [Fact]
     public void A_player_goes_from_the_menu_through_a_loss_a_win_and_back_to_the_menu_with_the_coins_kept()
     {
-        using var kit = new MatchTestKit();
+        // Advertisements complete at once: the stand-in between matches would cover the panels' buttons.
+        using var kit = new MatchTestKit(ads: AdNetworkMode.Instant);
         var ui = kit.UI;
         kit.RunFrames(2);
         Press(kit, Button(ui.mainPanel, "PlayButton"));

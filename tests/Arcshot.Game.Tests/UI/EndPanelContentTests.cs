@@ -34,7 +34,7 @@ public class EndPanelContentTests
         Lose(kit);
         Assert.Equal(score, kit.UI.scoreTxtEndLoseGameModeCampain.text);
         Assert.Equal(level, kit.UI.levelTxtEndLoseGameModeCampain.text);
-        Assert.True(kit.UI.watchAdsLoseGame.ActiveInHierarchy);
+        Assert.True(kit.UI.watchAdsLoseGame.gameObject.ActiveInHierarchy);
         Assert.False(kit.UI.modeCampainPanel.ActiveInHierarchy);
         Assert.Equal(StateGame.EndGame, kit.GC.stateGame);
     }
