@@ -46,7 +46,7 @@ public static class Program
                 Fullscreen = options.Fullscreen,
                 Perf = options.Perf,
                 Title = "Arcshot",
-                Entry = new ArcshotGame { DebugMatch = options.DebugMatch },
+                Entry = new ArcshotGame { DebugMatch = options.DebugMatch, DebugProgressLog = options.LogProgress },
             });
         }
         catch (NoDisplayException e)
