@@ -49,24 +49,15 @@ public static class Program
                 Entry = new ArcshotGame { DebugMatch = options.DebugMatch, DebugProgressLog = options.LogProgress },
             });
         }
-        catch (NoDisplayException e)
+        catch (Exception e) when (e is NoDisplayException or StoreLockedException or StoreFolderException)
         {
-            Console.Error.WriteLine($"arcshot: {e.Message}");
-            return ExitFailure;
-        }
-        catch (StoreLockedException e)
-        {
+            // Their messages are whole sentences for the player.
             Console.Error.WriteLine($"arcshot: {e.Message}");
             return ExitFailure;
         }
         catch (StoreUnreadableException e)
         {
             Console.Error.WriteLine($"arcshot: {UnreadableProgress(e)}");
-            return ExitFailure;
-        }
-        catch (StoreFolderException e)
-        {
-            Console.Error.WriteLine($"arcshot: {e.Message}");
             return ExitFailure;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

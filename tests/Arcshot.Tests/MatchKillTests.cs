@@ -17,7 +17,8 @@ public class MatchKillTests
 
     static readonly KillPlan[] plans =
     {
-        new(KillFrom.Launch, 1, 4),
+        // While the store opens or the loading scene waits its second.
+        new(KillFrom.Launch, 0.5, 1.5),
         // Long enough into a match that what was earned 2 s before the kill must be on disk.
         new(KillFrom.GameUp, 4, 7),
         new(KillFrom.GameUp, 1, 3, AtNextSave: true),
@@ -35,13 +36,16 @@ public class MatchKillTests
             Rounds = plans.Length,
             Seed = 11,
             Plans = plans,
-            // A first match at level 1 is won in about 15 s.
-            MomentTimeoutSeconds = 30,
+            // A first match at level 1 is won in about 15 s; the rest is room for waiting for the
+            // window's turn while other test processes show theirs.
+            MomentTimeoutSeconds = 60,
             Say = output.WriteLine,
         });
         foreach (var line in summary.ReportLines()) output.WriteLine(line);
 
         Assert.Empty(summary.Findings);
+        Assert.Equal(KillPlace.Starting, summary.Rounds[0].Place);
+        Assert.Equal(KillPlace.Match, summary.Rounds[1].Place);
         var won = summary.Rounds[^1];
         Assert.True(won.MomentSeen, "no win panel came up");
         Assert.Equal(KillPlace.WinPanel, won.Place);
