@@ -6,12 +6,12 @@ namespace Arcshot.Game;
 /// <summary>
 /// Development aid (--debug-match): starts a campaign match at once and lets player 1 shoot by
 /// itself, drawing the bow over a short moment before each release. With <see cref="keepPlaying"/>
-/// it plays to win and plays on as a person would: it aims at the head and shoots as soon as the
-/// bow is armed, declines a revive offer, looks at an end panel for a moment
-/// and presses on (next level after a win, restart after a loss, and every
-/// <see cref="HomeEvery"/>th match home, a moment on the menu and the campaign button), so levels
-/// are won and coins earned for as long as it runs. With <see cref="logProgress"/> it writes the
-/// watched saved values to the log (see <see cref="DebugProgress"/>).
+/// it plays to win and plays on as a person would: it aims at the head and draws again as soon as
+/// the bow is armed, declines a revive offer, looks at an end panel for a moment and presses on
+/// (next level after a win, restart after a loss, and every <see cref="HomeEvery"/>th time home,
+/// a moment on the menu and the campaign button), so levels are won and coins earned for as long
+/// as it runs. With <see cref="logProgress"/> it writes the watched saved values to the log (see
+/// <see cref="DebugProgress"/>).
 /// </summary>
 public sealed class DebugMatchDriver : Component
 {
