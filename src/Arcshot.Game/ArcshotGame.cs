@@ -10,8 +10,11 @@ public sealed class ArcshotGame : IGameEntry
     public const int LoadingSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
-    /// <summary>Start a campaign match as soon as the game scene is up (development aid).</summary>
+    /// <summary>Start a campaign match as soon as the game scene is up and play on by itself (development aid).</summary>
     public bool DebugMatch { get; init; }
+
+    /// <summary>With <see cref="DebugMatch"/>: the driver writes the watched saved values to the log.</summary>
+    public bool DebugProgressLog { get; init; }
 
     public void RegisterScenes()
     {
@@ -19,7 +22,10 @@ public sealed class ArcshotGame : IGameEntry
         SceneManager.Register(GameSceneIndex, "Game", scene =>
         {
             Scenes.BuildGame(scene);
-            if (DebugMatch) GameObject.Create("DebugMatchDriver").AddComponent<DebugMatchDriver>();
+            if (!DebugMatch) return;
+            var driver = GameObject.Create("DebugMatchDriver").AddComponent<DebugMatchDriver>();
+            driver.keepPlaying = true;
+            driver.logProgress = DebugProgressLog;
         });
     }
 }

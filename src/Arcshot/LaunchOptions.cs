@@ -13,6 +13,7 @@ public sealed record LaunchOptions
     public int Frames { get; init; }
     public string ScreenshotPath { get; init; } = "";
     public bool DebugMatch { get; init; }
+    public bool LogProgress { get; init; }
     public bool Perf { get; init; }
     public AdNetworkMode Ads { get; init; } = AdNetworkMode.Simulated;
     public bool Help { get; init; }
@@ -30,7 +31,10 @@ public static class CommandLine
   --fullscreen       open the window full screen
   --frames N         quit after N frames
   --screenshot PATH  with --frames: write a PNG of the last frame before quitting
-  --debug-match      start a campaign match at once (for development)
+  --debug-match      start a campaign match at once and let player 1 play match
+                     after match by itself (for development)
+  --log-progress     with --debug-match: log the saved level, coins and counters
+                     whenever one changes and every 0.25 s
   --perf             no frame cap; at exit print the frame, update, picture and
                      present times (p50, p99) and the bytes allocated per frame
   --ads MODE         the stand-in advertising network: simulated (default; loads
@@ -62,6 +66,9 @@ public static class CommandLine
                     break;
                 case "--debug-match":
                     options = options with { DebugMatch = true };
+                    break;
+                case "--log-progress":
+                    options = options with { LogProgress = true };
                     break;
                 case "--perf":
                     options = options with { Perf = true };
@@ -113,6 +120,11 @@ public static class CommandLine
                     error = $"unknown option '{a}'";
                     return false;
             }
+        }
+        if (options.LogProgress && !options.DebugMatch)
+        {
+            error = "--log-progress needs --debug-match (the development driver writes the lines)";
+            return false;
         }
         if (options.ScreenshotPath.Length > 0 && options.Frames == 0)
         {

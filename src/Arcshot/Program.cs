@@ -47,17 +47,18 @@ public static class Program
                 Perf = options.Perf,
                 AdNetwork = options.Ads,
                 Title = "Arcshot",
-                Entry = new ArcshotGame { DebugMatch = options.DebugMatch },
+                Entry = new ArcshotGame { DebugMatch = options.DebugMatch, DebugProgressLog = options.LogProgress },
             });
         }
-        catch (NoDisplayException e)
+        catch (Exception e) when (e is NoDisplayException or StoreLockedException or StoreFolderException)
         {
+            // Their messages are whole sentences for the player.
             Console.Error.WriteLine($"arcshot: {e.Message}");
             return ExitFailure;
         }
-        catch (StoreLockedException e)
+        catch (StoreUnreadableException e)
         {
-            Console.Error.WriteLine($"arcshot: {e.Message}");
+            Console.Error.WriteLine($"arcshot: {UnreadableProgress(e)}");
             return ExitFailure;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -91,6 +92,25 @@ public static class Program
         {
             host.Dispose();
         }
+    }
+
+    /// <summary>
+    /// One line for a file of saved progress that is there but cannot be read: which file, why, and
+    /// what to do. The game refuses to start rather than write a fresh start over the progress.
+    /// </summary>
+    internal static string UnreadableProgress(StoreUnreadableException e) =>
+        $"the saved progress {e.FilePath} cannot be read ({Reason(e.InnerException, e.FilePath)}), so Arcshot stops rather than start afresh over it. "
+        + "Make it a readable file again, or move it away to start with no progress.";
+
+    /// <summary>The system's reason, without the path it repeats at the end (" : '/path'") and as part of a sentence.</summary>
+    static string Reason(Exception e, string path)
+    {
+        if (e == null) return "unknown reason";
+        var text = e.Message.Trim();
+        var suffix = $" : '{path}'";
+        if (text.EndsWith(suffix, StringComparison.Ordinal)) text = text[..^suffix.Length];
+        text = text.TrimEnd('.');
+        return text.Length > 1 && char.IsUpper(text[0]) && char.IsLower(text[1]) ? char.ToLowerInvariant(text[0]) + text[1..] : text;
     }
 
     static void Quit(PosixSignalContext context)

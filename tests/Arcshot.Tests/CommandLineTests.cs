@@ -5,7 +5,7 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        Assert.True(CommandLine.TryParse(new[] { "--data-dir", "/tmp/x", "--lang", "zh-Hans", "--seed", "-5", "--fullscreen", "--frames", "150", "--screenshot", "s.png", "--debug-match", "--perf" }, out var o, out var e), e);
+        Assert.True(CommandLine.TryParse(new[] { "--data-dir", "/tmp/x", "--lang", "zh-Hans", "--seed", "-5", "--fullscreen", "--frames", "150", "--screenshot", "s.png", "--debug-match", "--log-progress", "--perf" }, out var o, out var e), e);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal("zh-Hans", o.Language);
         Assert.Equal(-5, o.Seed);
@@ -13,6 +13,7 @@ public class CommandLineTests
         Assert.Equal(150, o.Frames);
         Assert.Equal("s.png", o.ScreenshotPath);
         Assert.True(o.DebugMatch);
+        Assert.True(o.LogProgress);
         Assert.True(o.Perf);
     }
 
@@ -24,6 +25,7 @@ public class CommandLineTests
     [InlineData("--lang: unknown culture 'xx-nowhere'", "--lang", "xx-nowhere")]
     [InlineData("--data-dir needs a folder", "--data-dir")]
     [InlineData("--screenshot needs --frames N (the picture is taken at the last frame)", "--screenshot", "a.png")]
+    [InlineData("--log-progress needs --debug-match (the development driver writes the lines)", "--log-progress")]
     public void Bad_command_lines_give_one_clear_line(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));

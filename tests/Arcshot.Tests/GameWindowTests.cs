@@ -65,7 +65,7 @@ public class GameWindowTests
         var dir = ProgramRunner.NewDataDir();
         using var host = StartWindow("en", debugMatch: true, dir: dir);
         host.RunSeconds(1.2);
-        // The development driver draws for 0.6 s every 1.8 s; catch an arrow in the air.
+        // The development driver draws again as soon as its bow is armed; catch an arrow in the air.
         bool inFlight = host.RunUntil(() => Arrow.PlayerArrowsInFlight(null) > 0, 5);
         Assert.True(inFlight);
         host.RunFrames(8);

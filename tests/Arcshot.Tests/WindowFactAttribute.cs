@@ -11,3 +11,13 @@ public sealed class WindowFactAttribute : FactAttribute
         if (problem != null) Skip = "no display: " + problem;
     }
 }
+
+/// <summary>A table of tests that need a display: skipped where none exists.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null) Skip = "no display: " + problem;
+    }
+}

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Arcshot.Engine;
@@ -13,7 +14,8 @@ public static class Log
     static readonly object gate = new();
     /// <summary>The time stamp of a line is written through this, so that a line costs no garbage.</summary>
     static readonly char[] stamp = new char[StampLength];
-    const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff ";
+    /// <summary>The time stamp of a file line and the blank after it.</summary>
+    const string StampFormat = TimeFormat + " ";
     const int StampLength = 24;
 
     /// <summary>Whether warnings and errors also go to standard error (on by default).</summary>
@@ -26,6 +28,9 @@ public static class Log
 
     /// <summary>The log file in use, if any.</summary>
     public static string FilePath { get; private set; }
+
+    /// <summary>How every line of the log file begins: its local time to the millisecond, then a space.</summary>
+    public const string TimeFormat = "yyyy-MM-dd HH:mm:ss.fff";
 
     /// <summary>A log file that has grown past this is moved aside (one old copy is kept) when the game starts.</summary>
     public const long MaxFileBytes = 2 * 1024 * 1024;
@@ -84,6 +89,20 @@ public static class Log
             catch (IOException) { /* a full disk must not stop the game */ }
         }
         LineWritten?.Invoke(line);
+    }
+
+    /// <summary>Splits a line of the log file into its time and its text; false for a line without a time.</summary>
+    public static bool TryReadFileLine(string fileLine, out DateTime time, out string text)
+    {
+        text = null;
+        if (fileLine.Length < TimeFormat.Length + 1 || fileLine[TimeFormat.Length] != ' '
+            || !DateTime.TryParseExact(fileLine.AsSpan(0, TimeFormat.Length), TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out time))
+        {
+            time = default;
+            return false;
+        }
+        text = fileLine.Substring(TimeFormat.Length + 1);
+        return true;
     }
 
     internal static void ResetListeners() => LineWritten = null;

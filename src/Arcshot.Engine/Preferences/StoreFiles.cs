@@ -7,9 +7,13 @@ namespace Arcshot.Engine;
 /// </summary>
 internal interface IStoreFiles
 {
+    /// <summary>Something is at the path: a file, or anything else in a file's place (a folder).</summary>
     bool Exists(string path);
 
-    /// <summary>The whole file; throws <see cref="FileNotFoundException"/> when it is gone.</summary>
+    /// <summary>
+    /// The whole file; throws <see cref="FileNotFoundException"/> when it is gone and
+    /// <see cref="IOException"/> when what is there cannot be read as a file.
+    /// </summary>
     byte[] ReadAllBytes(string path);
 
     /// <summary>Creates the file or empties it, then writes <paramref name="data"/>; nothing is synced yet.</summary>
@@ -34,9 +38,15 @@ internal sealed class DiskFiles : IStoreFiles
 
     DiskFiles() { }
 
-    public bool Exists(string path) => File.Exists(path);
+    // A folder where a file of saved progress belongs must not look like no file: the first save
+    // would fail to rename over it, and so would every save after it.
+    public bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
 
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+        return File.ReadAllBytes(path);
+    }
 
     public void Write(string path, ReadOnlySpan<byte> data)
     {

@@ -147,15 +147,35 @@ public sealed class StoreRecoveryTests : StoreFolderTest
         Assert.False(store.Dirty);
     }
 
-    [Fact]
-    public void A_folder_in_place_of_the_main_file_costs_a_log_line_not_the_game()
+    /// <summary>
+    /// Taken for a missing file, a folder there would let the game start and then fail every save
+    /// (no rename can replace a folder): it stops the open like a file that cannot be read.
+    /// </summary>
+    [Theory]
+    [InlineData(PreferencesStore.FileName)]
+    [InlineData(PreferencesStore.BackupName)]
+    [InlineData(PreferencesStore.TempName)]
+    public void A_folder_in_place_of_a_file_stops_the_open_and_is_left_as_it_was(string name)
     {
         SaveLevels(2);
-        File.Delete(Main);
-        Directory.CreateDirectory(Main);
+        var path = folder.File(name);
+        if (File.Exists(path)) File.Delete(path);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
+        byte[] Bytes(string file) => File.Exists(file) ? File.ReadAllBytes(file) : null;
+        var main = Bytes(Main);
+        var backup = Bytes(Backup);
 
+        var e = Assert.Throws<StoreUnreadableException>(() => PreferencesStore.Open(folder.Path));
+        Assert.Equal(path, e.FilePath);
+        Assert.Contains("it is a folder, not a file", e.Message);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(path, "inside.txt")));
+        Assert.Equal(main, Bytes(Main));
+        Assert.Equal(backup, Bytes(Backup));
+
+        // Moved away, the progress that is left is there.
+        Directory.Delete(path, recursive: true);
         using var store = PreferencesStore.Open(folder.Path);
-        Assert.Equal(1, store.GetInt("level"));
-        Assert.True(log.Any("restored from prefs.json.bak"), log.All);
+        Assert.Equal(name == PreferencesStore.FileName ? 1 : 2, store.GetInt("level"));
     }
 }
