@@ -107,6 +107,8 @@ public sealed partial class Manager : Component
             SavedProgress.WriteInt(SaveKeys.Tutorial, 1);
             tutorialManager?.ShowAndStart();
         }
+        // Nothing of an item used in an earlier match carries over.
+        UIManager.instance?.EndItemEffects();
 
         isWin = false;
         GameController.AddToCounter(SaveKeys.PlayTimes);
@@ -428,6 +430,29 @@ public sealed partial class Manager : Component
         else ReviveOffer.Show(reason);
     }
 
+    /// <summary>
+    /// Items take effect only here: in a campaign match still in play (no win pending, no loss),
+    /// with no revive offer waiting for an answer.
+    /// </summary>
+    public bool ItemsUsable => CampaignRunning && !ReviveOffer.IsOpen;
+
+    /// <summary>The match clock is counting down (not yet at 0).</summary>
+    public bool ClockRunning => clock != null && clock.IsRunning && remainingTime > 0;
+
+    /// <summary>
+    /// Adds <paramref name="seconds"/> to a running clock; false (nothing added) once the clock has
+    /// reached 0, when only the revive offer's fresh clock can bring the match back.
+    /// </summary>
+    public bool AddMatchTime(int seconds)
+    {
+        if (!ItemsUsable || !ClockRunning || seconds <= 0) return false;
+        remainingTime += seconds;
+        // The clock's new texts are made now, as at its start, so that it runs on without garbage.
+        for (int s = totalTime; s <= remainingTime; s++) ClockText(s);
+        UIManager.instance?.SetTimerText(ClockText(remainingTime));
+        return true;
+    }
+
     /// <summary>The match is in play and nothing has ended it yet (no win pending, no loss).</summary>
     bool CampaignRunning
     {
@@ -521,6 +546,8 @@ public sealed partial class Manager : Component
         ui?.HideDragGuide(1);
         ui?.HideDragGuide(2);
         ui?.HideBossWarning();
+        ui?.EndItemEffects();
+        tutorialManager?.HideHand();
         StopAllSequences();
         Arrow.ReturnAll();
         int coins = ReturnAllPooled(poolTF);

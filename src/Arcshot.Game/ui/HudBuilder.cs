@@ -3,14 +3,12 @@ using Arcshot.Engine;
 
 namespace Arcshot.Game;
 
-/// <summary>Builds the campaign HUD: arrows, clock, score, level, kill progress, the boss warning and bar, the heal and shield buttons.</summary>
+/// <summary>Builds the campaign HUD: arrows, clock, score, level, kill progress, the boss warning and bar, the item bar.</summary>
 internal static class HudBuilder
 {
     /// <summary>The score pill's size and the space inside its ends; it sits as far in from the upper right as the coin pill from the upper left.</summary>
     public static readonly Vector2 ScorePillSize = new(250, 64);
     public const float ScorePillPadding = 26f;
-    /// <summary>The heal and shield buttons: their size, the distance between their centres, and the height of their lower edge.</summary>
-    public const float ItemButtonSize = 88f, ItemButtonSpacing = 124f, ItemButtonsLift = 60f;
     /// <summary>The kill-progress bar's frame, and how far below the top of the screen it sits (under the clock); the boss bar takes its place.</summary>
     public static readonly Vector2 ProgressFrameSize = new(360, 26);
     public const float ProgressBarTop = 92f;
@@ -48,12 +46,7 @@ internal static class HudBuilder
 
         BossWarning(ui, hud);
 
-        var heal = ItemIcons.Button(hud, "HealButton", ItemKind.Heal, ItemButtonSize, ui.PressedHealBtnModeCampain, out ui.healTxtModeCampainPanel);
-        heal.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(-ItemButtonSpacing / 2, ItemButtonsLift);
-        ui.healImgModeCampainPanel = heal;
-        var shield = ItemIcons.Button(hud, "ShieldButton", ItemKind.Shield, ItemButtonSize, ui.PressedShieldBtnModeCampain, out ui.shieldTxtModeCampainPanel);
-        shield.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(ItemButtonSpacing / 2, ItemButtonsLift);
-        ui.shieldImgModeCampainPanel = shield;
+        ItemBarBuilder.Build(ui, hud);
         hud.SetActive(false);
     }
 

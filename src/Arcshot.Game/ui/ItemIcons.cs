@@ -144,7 +144,7 @@ public static class ItemIcons
         p.FillCircle(c, 0.07f * u, ButtonColor(ItemKind.AddTime));
     }
 
-    /// <summary>A gold coin and "×2".</summary>
+    /// <summary>A gold coin and "×5".</summary>
     static void CoinMultiplier(UiPainter p, Rect r)
     {
         float u = Unit(r);
@@ -158,14 +158,14 @@ public static class ItemIcons
         float arm = 0.1f * u;
         p.Line(x + new Vector2(-arm, -arm), x + new Vector2(arm, arm), stroke, Ink);
         p.Line(x + new Vector2(-arm, arm), x + new Vector2(arm, -arm), stroke, Ink);
-        // The "2", drawn as a display digit would: top, upper right, middle, lower left, bottom.
-        var two = At(r, 0.37f, -0.32f);
+        // The "5", drawn as a display digit would: top, upper left, middle, lower right, bottom.
+        var five = At(r, 0.37f, -0.32f);
         float w = 0.24f * u, h = 0.36f * u;
-        var lo = two - new Vector2(w / 2, h / 2);
+        var lo = five - new Vector2(w / 2, h / 2);
         p.FillRect(new Rect(lo.X, lo.Y + h - stroke, w, stroke), Ink);
-        p.FillRect(new Rect(lo.X + w - stroke, lo.Y + h / 2, stroke, h / 2), Ink);
+        p.FillRect(new Rect(lo.X, lo.Y + h / 2, stroke, h / 2), Ink);
         p.FillRect(new Rect(lo.X, lo.Y + (h - stroke) / 2, w, stroke), Ink);
-        p.FillRect(new Rect(lo.X, lo.Y, stroke, h / 2), Ink);
+        p.FillRect(new Rect(lo.X + w - stroke, lo.Y, stroke, h / 2), Ink);
         p.FillRect(new Rect(lo.X, lo.Y, w, stroke), Ink);
     }
 

@@ -21,12 +21,13 @@ public sealed partial class UIManager
     /// <summary>The coins on display, counting to the true balance after each change.</summary>
     [NonSerialized] readonly CountUp goldCount = new(GoldStepInterval);
 
-    /// <summary>The counters that step with time: the coin display, the score, the kill-progress bar.</summary>
+    /// <summary>What steps with time: the coin display, the score, the kill-progress bar, the timed items.</summary>
     protected override void Update()
     {
         StepGoldCount();
         StepScoreCount();
         StepProgress();
+        StepItems();
     }
 
     // ---------------------------------------------------------------- the coin count

@@ -59,8 +59,16 @@ public sealed partial class UIManager
         progressTarget = 0;
         if (progressBarModeCampainPanel != null) progressBarModeCampainPanel.fillAmount = 0;
         fxWin?.SetActive(false);
-        SetHealTxtModeCampain();
-        SetShieldTxtModeCampain();
+        SetItemText();
+        PlaceItemBar();
+    }
+
+    /// <summary>The item bar stands at its place of the normal layout, mirrored when player 1 stands on the right.</summary>
+    void PlaceItemBar()
+    {
+        if (item == null) return;
+        bool mirrored = GameController.instance?.control == 1;
+        UIRect.Of(item).anchoredPosition = new System.Numerics.Vector2(mirrored ? -startPosItem.X : startPosItem.X, startPosItem.Y);
     }
 
     /// <summary>"Level" directly followed by the number ("关卡" in Chinese), as the HUD and the end panels show it.</summary>
@@ -110,16 +118,20 @@ public sealed partial class UIManager
         if (button != null) button.interactable = true;
     }
 
-    public void PressedHealBtnModeCampain() => Manager.instance?.player1?.GetHealItem(false);
-    public void PressedShieldBtnModeCampain() => Manager.instance?.player1?.GetShieldItem(PlayerController.ReviveShieldTime, false);
-    public void PressedShieldBtnModeCampain_2(bool isRevive) => Manager.instance?.player1?.GetShieldItem(PlayerController.ReviveShieldTime, isRevive);
+    /// <summary>The heal and shield buttons act only in a match still in play.</summary>
+    public void PressedHealBtnModeCampain()
+    {
+        var m = Manager.instance;
+        if (m != null && m.ItemsUsable) m.player1?.GetHealItem(false);
+    }
 
-    /// <summary>
-    /// Notes the item whose information panel was asked for (with nothing to use, the button offers
-    /// the item instead). The panel itself is still to come; it will hold the game frozen while it
-    /// is open (<see cref="PauseHolder.ItemInfo"/>), which a panel that cannot be closed yet must not.
-    /// </summary>
-    public void OpenItemInfo(ItemKind item) => openItemInfo = item;
+    public void PressedShieldBtnModeCampain()
+    {
+        var m = Manager.instance;
+        if (m != null && m.ItemsUsable) m.player1?.GetShieldItem(PlayerController.ReviveShieldTime, false);
+    }
+
+    public void PressedShieldBtnModeCampain_2(bool isRevive) => Manager.instance?.player1?.GetShieldItem(PlayerController.ReviveShieldTime, isRevive);
 
     /// <summary>Kill progress towards the boss: the bar fills in steps up to kill points / needed, and never past full.</summary>
     public void SetProgressBarLevel(float expEnough)

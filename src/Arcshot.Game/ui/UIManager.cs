@@ -58,6 +58,8 @@ public sealed partial class UIManager : Component
         HudBuilder.Build(this, root);
         EndPanelBuilder.Build(this, root);
         ReviveBuilder.Build(this, root);
+        ItemPanelBuilder.Build(this, root);
+        TutorialBuilder.Build(this, modeCampainPanel, Manager.instance?.tutorialManager);
         DragGuideBuilder.Build(this, gameObject);
         MenuBuilder.BuildProgressNotice(this, root);
         AdPanelBuilder.Build(this);

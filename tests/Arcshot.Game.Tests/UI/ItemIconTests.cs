@@ -69,18 +69,18 @@ public class ItemIconTests
     }
 
     [Theory]
-    [InlineData(ItemKind.Heal)]
-    [InlineData(ItemKind.Shield)]
+    [MemberData(nameof(AllItems))]
     public void The_match_buttons_show_the_icon_and_the_count_in_a_badge_at_the_upper_right(ItemKind kind)
     {
         using var kit = MatchTestKit.Started();
         var ui = kit.UI;
-        var button = ui.modeCampainPanel.Find(kind == ItemKind.Heal ? "HealButton" : "ShieldButton");
+        var button = ui.item.Find(kind switch { ItemKind.Heal => "HealButton", ItemKind.Shield => "ShieldButton", _ => kind + "Button" });
         var face = button.GetComponent<UIImage>();
         Assert.Same(ItemIcons.Painter(kind), face.painter);
 
-        var count = kind == ItemKind.Heal ? ui.healTxtModeCampainPanel : ui.shieldTxtModeCampainPanel;
-        Assert.True(UiLayout.IsUnder(count.gameObject, button));
+        var count = button.Find("Count").GetComponent<UIText>();
+        if (kind == ItemKind.Heal) Assert.Same(ui.healTxtModeCampainPanel, count);
+        if (kind == ItemKind.Shield) Assert.Same(ui.shieldTxtModeCampainPanel, count);
         var b = UiLayout.ScreenRect(button);
         var badge = UiLayout.ScreenRect(button.Find("Badge"));
         var label = UiLayout.ScreenRect(count.gameObject);
@@ -94,8 +94,8 @@ public class ItemIconTests
 
         void SetOwned(int n)
         {
-            if (kind == ItemKind.Heal) { kit.GC.heal = n; ui.SetHealTxtModeCampain(); }
-            else { kit.GC.shield = n; ui.SetShieldTxtModeCampain(); }
+            kit.GC.AddItem(kind, n - kit.GC.ItemCount(kind));
+            ui.SetItemText();
         }
         SetOwned(0);
         Assert.Equal("+", count.text);
