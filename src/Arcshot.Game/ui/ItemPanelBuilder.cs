@@ -23,7 +23,8 @@ internal static class ItemPanelBuilder
     public static readonly Color CloseColor = new(0.75f, 0.25f, 0.25f);
 
     public static readonly Vector2 TipSize = new(720, 84);
-    public const float TipTop = 150f;
+    /// <summary>How far the tip's upper edge sits below the top of the screen: over the clock, clear of every panel's box.</summary>
+    public const float TipTop = 30f;
     public static readonly Color TipColor = new(0.1f, 0.12f, 0.2f, 0.92f);
 
     public static readonly Vector2 MenuBoxSize = new(440, 340);
@@ -35,7 +36,7 @@ internal static class ItemPanelBuilder
     public const int EntriesPerPage = 4, HelpColumns = 2;
     public static readonly Vector2 EntrySize = new(390, 170);
     public const float EntryGap = 20f, HelpTitleY = 215f, HelpGridTop = 160f, HelpArrowsY = -215f;
-    public const float EntryIconSize = 84f;
+    public const float EntryIconSize = 84f, EntryPadding = 16f;
     public static readonly Vector2 ArrowButtonSize = new(90, 60);
     public static readonly Color EntryColor = new(0.18f, 0.23f, 0.38f);
 
@@ -233,18 +234,20 @@ internal static class ItemPanelBuilder
         back.rectTransform.SetPosition(x, y);
         var go = back.gameObject;
 
+        // Each part is placed by its corner nearest the entry's corner it hangs from.
         var icon = UiSystem.CreateImage(go, "Icon", new Vector2(EntryIconSize), UIManager.ButtonBlue, ImageShape.Circle);
-        icon.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(EntryIconSize / 2 + 16, -EntryIconSize / 2 - 16);
+        icon.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(EntryPadding, -EntryPadding);
         icon.outlineWidth = 3;
         icon.outlineColor = new Color(1f, 1f, 1f, 0.9f);
         icon.raycastTarget = false;
-        float textLeft = EntryIconSize + 32;
-        var name = UiSystem.CreateText(go, "Name", "", 28, UIManager.TextGold, new Vector2(EntrySize.X - textLeft - 16, 40), TextAnchor.MiddleLeft);
-        name.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(textLeft + (EntrySize.X - textLeft - 16) / 2, -30);
-        var text = UiSystem.CreateText(go, "Description", "", 21, UIManager.TextLight, new Vector2(EntrySize.X - textLeft - 16, 80), TextAnchor.UpperLeft);
-        text.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(textLeft + (EntrySize.X - textLeft - 16) / 2, -95);
-        var button = UiSystem.CreateButton(go, "Get", new Vector2(EntryIconSize + 10, 40), UIManager.ButtonOrange, "Get", null, 24);
-        button.rectTransform.SetAnchor(new Vector2(0, 0)).SetPosition(EntryIconSize / 2 + 16, 30);
+        float textLeft = EntryIconSize + 2 * EntryPadding;
+        float textWidth = EntrySize.X - textLeft - EntryPadding;
+        var name = UiSystem.CreateText(go, "Name", "", 28, UIManager.TextGold, new Vector2(textWidth, 40), TextAnchor.MiddleLeft);
+        name.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(textLeft, -EntryPadding);
+        var text = UiSystem.CreateText(go, "Description", "", 22, UIManager.TextLight, new Vector2(textWidth, EntrySize.Y - 60 - EntryPadding), TextAnchor.UpperLeft);
+        text.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(textLeft, -60);
+        var button = UiSystem.CreateButton(go, "Get", new Vector2(EntryIconSize + 16, 42), UIManager.ButtonOrange, "Get", null, 24);
+        button.rectTransform.SetAnchor(new Vector2(0, 0)).SetPosition(EntryPadding - 8, EntryPadding);
         UiBuild.Keyed(UiBuild.LabelOf(button), "item_get");
 
         var entry = go.AddComponent<ItemInfo>();

@@ -298,6 +298,9 @@ public sealed partial class UIManager
         var gc = GameController.instance;
         if (gc == null || !ItemTexts.SoldForCoins(kind) || gc.gold < ItemTexts.CoinPrice) return;
         if (!CreditGold(-ItemTexts.CoinPrice)) return;
+        // The coin display counts on game time, which stands still under the panel: it shows the new balance at once.
+        goldCount.Jump(gc.gold);
+        SetGoldTxtMainPanel(goldCount.Shown);
         gc.AddItem(kind);
         GotOne(kind);
     }
