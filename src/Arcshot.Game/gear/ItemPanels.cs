@@ -67,7 +67,7 @@ public sealed class ItemInfoManager : Component
 
     protected override void OnEnable()
     {
-        if (!bound)
+        if (!bound && (prevButton != null || nextButton != null || closeButton != null))
         {
             bound = true;
             prevButton?.onClick.AddListener(PrevPage);

@@ -200,15 +200,13 @@ internal static class ItemPanelBuilder
                 entries[p * EntriesPerPage + e] = Entry(page, e);
         }
 
-        var help = shade.gameObject.AddComponent<ItemInfoManager>();
-        help.pages = pages;
-        help.prevButton = UiSystem.CreateButton(box, "Previous", ArrowButtonSize, UIManager.ButtonBlue, "<", null, 40);
-        help.prevButton.rectTransform.SetPosition(-HelpBoxSize.X / 2 + ArrowButtonSize.X, HelpArrowsY);
-        help.nextButton = UiSystem.CreateButton(box, "Next", ArrowButtonSize, UIManager.ButtonBlue, ">", null, 40);
-        help.nextButton.rectTransform.SetPosition(HelpBoxSize.X / 2 - ArrowButtonSize.X, HelpArrowsY);
-        help.closeButton = CloseButton(box, HelpBoxSize, null);
+        var prev = UiSystem.CreateButton(box, "Previous", ArrowButtonSize, UIManager.ButtonBlue, "<", null, 40);
+        prev.rectTransform.SetPosition(-HelpBoxSize.X / 2 + ArrowButtonSize.X, HelpArrowsY);
+        var next = UiSystem.CreateButton(box, "Next", ArrowButtonSize, UIManager.ButtonBlue, ">", null, 40);
+        next.rectTransform.SetPosition(HelpBoxSize.X / 2 - ArrowButtonSize.X, HelpArrowsY);
+        var close = CloseButton(box, HelpBoxSize, null);
         // Each page fills its entries as it shows: the entries' buttons lose their listeners when hidden.
-        help.pageShown = page =>
+        Action<int> pageShown = page =>
         {
             for (int e = 0; e < EntriesPerPage; e++)
             {
@@ -219,6 +217,7 @@ internal static class ItemPanelBuilder
                 entries[i].Init(ItemTexts.Name(kind), ItemTexts.Description(kind), ItemIcons.Painter(kind), ui.OpenItemInfoStep(kind));
             }
         };
+        var help = shade.gameObject.AddComponent(new ItemInfoManager { pages = pages, prevButton = prev, nextButton = next, closeButton = close, pageShown = pageShown });
         shade.gameObject.SetActive(false);
         return help;
     }
