@@ -47,17 +47,31 @@ internal static class ItemPanelBuilder
         Tip(ui, root);
     }
 
+    /// <summary>A shade over the screen (it takes every click) with an outlined box in its middle.</summary>
+    static (UIImage shade, GameObject box) ShadedBox(GameObject parent, string name, Vector2 size, Color edge, float edgeWidth)
+    {
+        var shade = UiSystem.CreatePanel(parent, name, ShadeColor);
+        var box = UiBuild.OutlinedBox(shade.gameObject, "Box", size, BoxColor, 28, edgeWidth, edge).gameObject;
+        return (shade, box);
+    }
+
+    /// <summary>A box's gold title at <paramref name="y"/>, keyed when <paramref name="key"/> is given.</summary>
+    static UIText Title(GameObject box, string text, string key, float y, float size, float width)
+    {
+        var title = UiSystem.CreateText(box, "Title", text, size, UIManager.TextGold, new Vector2(width, size * 1.4f));
+        title.rectTransform.SetPosition(0, y);
+        title.outlineWidth = 3;
+        title.outlineColor = UIManager.GoldEdge;
+        if (key != null) UiBuild.Keyed(title, key);
+        return title;
+    }
+
     // ---------------------------------------------------------------- information panels
 
     static void InfoPanel(UIManager ui, GameObject root, ItemKind kind)
     {
-        var shade = UiSystem.CreatePanel(root, kind + "Info", ShadeColor);
-        var box = UiBuild.OutlinedBox(shade.gameObject, "Box", InfoBoxSize, BoxColor, 28, 5, ItemIcons.ButtonColor(kind)).gameObject;
-
-        var title = UiSystem.CreateText(box, "Title", ItemTexts.Name(kind), 46, UIManager.TextGold, new Vector2(InfoBoxSize.X - 2 * (CloseButtonSize + CloseButtonInset), 64));
-        title.rectTransform.SetPosition(0, TitleY);
-        title.outlineWidth = 3;
-        title.outlineColor = UIManager.GoldEdge;
+        var (shade, box) = ShadedBox(root, kind + "Info", InfoBoxSize, ItemIcons.ButtonColor(kind), 5);
+        Title(box, ItemTexts.Name(kind), null, TitleY, 46, InfoBoxSize.X - 2 * (CloseButtonSize + CloseButtonInset));
 
         var icon = UiSystem.CreateImage(box, "Icon", new Vector2(IconSize), ItemIcons.ButtonColor(kind), ImageShape.Circle);
         icon.gradient = true;
@@ -79,10 +93,7 @@ internal static class ItemPanelBuilder
         if (ItemTexts.SoldForCoins(kind))
         {
             var buy = ActionButton(box, "Buy", BuyColor, "Buy for 100 coins", "item_buy", BuyStep(ui, kind));
-            var choice = shade.gameObject.AddComponent<ItemManager>();
-            choice.buyButton = buy;
-            choice.ADButton = ad;
-            ui.itemManagers[(int)kind] = choice;
+            ui.itemManagers[(int)kind] = shade.gameObject.AddComponent(new ItemManager { buyButton = buy, ADButton = ad });
         }
 
         CloseButton(box, InfoBoxSize, ui.CloseItemInfo);
@@ -157,13 +168,8 @@ internal static class ItemPanelBuilder
 
     static void Menu(UIManager ui, GameObject root)
     {
-        var shade = UiSystem.CreatePanel(root, "MatchMenu", ShadeColor);
-        var box = UiBuild.OutlinedBox(shade.gameObject, "Box", MenuBoxSize, BoxColor, 28, 4, UIManager.TextGold).gameObject;
-        var title = UiSystem.CreateText(box, "Title", "Paused", 52, UIManager.TextGold, new Vector2(MenuBoxSize.X - 40, 70));
-        title.rectTransform.SetPosition(0, MenuTitleY);
-        title.outlineWidth = 3;
-        title.outlineColor = UIManager.GoldEdge;
-        UiBuild.Keyed(title, "menu_paused");
+        var (shade, box) = ShadedBox(root, "MatchMenu", MenuBoxSize, UIManager.TextGold, 4);
+        Title(box, "Paused", "menu_paused", MenuTitleY, 52, MenuBoxSize.X - 40);
         var resume = UiSystem.CreateButton(box, "Resume", MenuButtonSize, UIManager.ButtonOrange, "Resume", ui.CloseMenu, 36);
         resume.rectTransform.SetPosition(0, ResumeY);
         UiBuild.Keyed(UiBuild.LabelOf(resume), "menu_resume");
@@ -179,13 +185,8 @@ internal static class ItemPanelBuilder
     /// <summary>The item help: the items four to a page, each with its icon, name, what it does and a button that opens its panel.</summary>
     static ItemInfoManager Help(UIManager ui, GameObject menu)
     {
-        var shade = UiSystem.CreatePanel(menu, "ItemHelp", ShadeColor);
-        var box = UiBuild.OutlinedBox(shade.gameObject, "Box", HelpBoxSize, BoxColor, 28, 4, UIManager.TextGold).gameObject;
-        var title = UiSystem.CreateText(box, "Title", "Items", 46, UIManager.TextGold, new Vector2(HelpBoxSize.X - 160, 60));
-        title.rectTransform.SetPosition(0, HelpTitleY);
-        title.outlineWidth = 3;
-        title.outlineColor = UIManager.GoldEdge;
-        UiBuild.Keyed(title, "item_help_title");
+        var (shade, box) = ShadedBox(menu, "ItemHelp", HelpBoxSize, UIManager.TextGold, 4);
+        Title(box, "Items", "item_help_title", HelpTitleY, 46, HelpBoxSize.X - 160);
 
         int kinds = SaveKeys.ItemKinds;
         int pageCount = (kinds + EntriesPerPage - 1) / EntriesPerPage;
@@ -264,9 +265,7 @@ internal static class ItemPanelBuilder
     {
         var box = UiBuild.OutlinedBox(root, "TipPanel", TipSize, TipColor, 22, 3, UIManager.TextGold);
         box.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -TipTop);
-        var button = new UIButton { targetGraphic = box, feedback = ButtonFeedback.None };
-        box.gameObject.AddComponent(button);
-        button.onClick.AddListener(ui.HideTip);
+        UiBuild.ClickAway(box, ui.HideTip);
         var text = UiSystem.CreateText(box.gameObject, "Text", "", 32, UIManager.TextLight, TipSize - new Vector2(40, 16));
         text.outlineWidth = 2;
         text.outlineColor = UIManager.TextEdge;

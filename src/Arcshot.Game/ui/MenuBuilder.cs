@@ -160,9 +160,7 @@ internal static class MenuBuilder
         box.outlineWidth = 4;
         box.outlineColor = NoticeEdge;
         box.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -NoticeSize.Y / 2 - NoticeTop);
-        var button = new UIButton { targetGraphic = box, feedback = ButtonFeedback.None };
-        box.gameObject.AddComponent(button);
-        button.onClick.AddListener(ui.DismissProgressNotice);
+        UiBuild.ClickAway(box, ui.DismissProgressNotice);
         var text = UiSystem.CreateText(box.gameObject, "Text", "", 32, UIManager.TextLight, NoticeSize - new Vector2(60, 30));
         text.outlineWidth = 2;
         text.outlineColor = UIManager.TextEdge;

@@ -123,23 +123,10 @@ public sealed partial class UIManager : IAdScreen
     public void ShowShareNotice(string text)
     {
         if (shareNotice == null) return;
-        shareNoticeRun?.Stop();
-        shareNoticeText.text = text;
-        shareNotice.SetActive(true);
-        shareNoticeRun = StartSequence(HideShareNoticeLater());
+        shareNoticeRun = ShowNotice(shareNotice, shareNoticeText, text, ShareNoticeSeconds, shareNoticeRun);
     }
 
-    IEnumerator<Wait> HideShareNoticeLater()
-    {
-        yield return Wait.ForRealSeconds(ShareNoticeSeconds);
-        shareNotice.SetActive(false);
-    }
-
-    public void DismissShareNotice()
-    {
-        shareNoticeRun?.Stop();
-        shareNotice?.SetActive(false);
-    }
+    public void DismissShareNotice() => HideNotice(shareNotice, shareNoticeRun);
 
     // ---------------------------------------------------------------- the end panels' coin bonus
 

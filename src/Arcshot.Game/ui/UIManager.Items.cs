@@ -339,24 +339,11 @@ public sealed partial class UIManager
     public void OpenTip(string tip)
     {
         if (tipPanel == null || tipPanelObject == null) return;
-        tipRun?.Stop();
-        if (tipPanel.tipText != null) tipPanel.tipText.text = tip;
         tipPanelObject.SetAsLastSibling();
-        tipPanelObject.SetActive(true);
-        tipRun = StartSequence(HideTipLater());
+        tipRun = ShowNotice(tipPanelObject, tipPanel.tipText, tip, TipSeconds, tipRun);
     }
 
-    IEnumerator<Wait> HideTipLater()
-    {
-        yield return Wait.ForRealSeconds(TipSeconds);
-        tipPanelObject.SetActive(false);
-    }
-
-    public void HideTip()
-    {
-        tipRun?.Stop();
-        tipPanelObject?.SetActive(false);
-    }
+    public void HideTip() => HideNotice(tipPanelObject, tipRun);
 
     // ---------------------------------------------------------------- the in-match menu
 

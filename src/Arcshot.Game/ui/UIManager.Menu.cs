@@ -91,21 +91,36 @@ public sealed partial class UIManager
         progressNoticeDone = true;
         var text = ProgressNoticeFor(PlayerPrefs.Store.LoadReport);
         if (text == null || progressNotice == null) return;
-        progressNoticeText.text = text;
-        progressNotice.SetActive(true);
-        progressNoticeRun = StartSequence(HideProgressNoticeLater());
-    }
-
-    IEnumerator<Wait> HideProgressNoticeLater()
-    {
-        yield return Wait.ForRealSeconds(ProgressNoticeSeconds);
-        progressNotice.SetActive(false);
+        progressNoticeRun = ShowNotice(progressNotice, progressNoticeText, text, ProgressNoticeSeconds, progressNoticeRun);
     }
 
     /// <summary>A click on the notice, or a match starting, puts it away.</summary>
-    public void DismissProgressNotice()
+    public void DismissProgressNotice() => HideNotice(progressNotice, progressNoticeRun);
+
+    // ---------------------------------------------------------------- notices that go by themselves
+
+    /// <summary>
+    /// Shows <paramref name="notice"/> with <paramref name="text"/> for <paramref name="seconds"/> real
+    /// seconds (so it also goes over a frozen game); shown again, its time starts afresh. Returns the
+    /// run that hides it, to be given back on the next showing.
+    /// </summary>
+    Sequence ShowNotice(GameObject notice, UIText label, string text, float seconds, Sequence running)
     {
-        progressNoticeRun?.Stop();
-        progressNotice?.SetActive(false);
+        running?.Stop();
+        if (label != null) label.text = text;
+        notice.SetActive(true);
+        return StartSequence(HideNoticeLater(notice, seconds));
+    }
+
+    static IEnumerator<Wait> HideNoticeLater(GameObject notice, float seconds)
+    {
+        yield return Wait.ForRealSeconds(seconds);
+        notice.SetActive(false);
+    }
+
+    static void HideNotice(GameObject notice, Sequence running)
+    {
+        running?.Stop();
+        notice?.SetActive(false);
     }
 }

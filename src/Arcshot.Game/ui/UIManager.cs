@@ -96,6 +96,14 @@ internal static class UiBuild
         return box;
     }
 
+    /// <summary>Makes a notice box a button without press feedback: a click anywhere on it calls <paramref name="dismiss"/>.</summary>
+    public static void ClickAway(UIImage box, Action dismiss)
+    {
+        var button = new UIButton { targetGraphic = box, feedback = ButtonFeedback.None };
+        box.gameObject.AddComponent(button);
+        button.onClick.AddListener(dismiss);
+    }
+
     /// <summary>A light text with a dark outline, anchored and placed on its parent.</summary>
     public static UIText OutlinedText(GameObject parent, string name, Vector2 anchor, Vector2 position, float size, TextAnchor align, float width)
     {

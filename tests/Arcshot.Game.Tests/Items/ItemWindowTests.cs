@@ -54,7 +54,7 @@ public class ItemWindowTests
         m.barrier.gameObject.SetActive(true);
         ui.AddTrackLineClick();
         ui.AddCoinItemClick();
-        host.RunSeconds(60);
+        host.RunSeconds(5);
         host.RunFrames(WindowGame.SettleFrames);
         window.Shot("item-bar.png");
 
