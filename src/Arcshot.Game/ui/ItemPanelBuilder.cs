@@ -25,7 +25,7 @@ internal static class ItemPanelBuilder
     public static readonly Vector2 TipSize = new(720, 84);
     /// <summary>How far the tip's upper edge sits below the top of the screen: over the clock, clear of every panel's box.</summary>
     public const float TipTop = 30f;
-    public static readonly Color TipColor = new(0.1f, 0.12f, 0.2f, 0.92f);
+    public static readonly Color TipColor = new(0.1f, 0.12f, 0.2f);
 
     public static readonly Vector2 MenuBoxSize = new(440, 340);
     public static readonly Vector2 MenuButtonSize = new(300, 76);

@@ -268,6 +268,7 @@ public sealed partial class UIManager
         panel.SetActive(true);
         itemManagers[(int)kind]?.Refresh();
         RaiseCoinDisplay();
+        KeepTipOnTop();
         MatchPause.Hold(PauseHolder.ItemInfo);
     }
 
@@ -345,6 +346,9 @@ public sealed partial class UIManager
 
     public void HideTip() => HideNotice(tipPanelObject, tipRun);
 
+    /// <summary>A tip stays over a panel opened after it.</summary>
+    void KeepTipOnTop() => tipPanelObject?.SetAsLastSibling();
+
     // ---------------------------------------------------------------- the in-match menu
 
     /// <summary>The HUD's menu button: the menu shows over the match, which stands still meanwhile.</summary>
@@ -354,6 +358,7 @@ public sealed partial class UIManager
         if (menu == null || m == null || !m.ItemsUsable) return;
         menu.SetAsLastSibling();
         menu.SetActive(true);
+        KeepTipOnTop();
         MatchPause.Hold(PauseHolder.MatchMenu);
     }
 
