@@ -270,4 +270,20 @@ public class ItemPanelTests
             ui.CloseItemInfo();
         }
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_item_bar_sits_towards_player_1s_side_and_clear_of_its_feet(int control)
+    {
+        using var kit = MatchTestKit.Started(control: control);
+        var bar = Arcshot.Game.Tests.UI.UiLayout.ScreenRect(kit.UI.item);
+        var player = kit.M.player1.Body.Position;
+        var feet = Camera.main.WorldToScreenPoint(new System.Numerics.Vector3(player.X, player.Y, 0));
+        bool playerLeft = feet.X < Screen.width / 2f;
+        Assert.Equal(control == 0, playerLeft);
+        // Shifted towards the player, and not over the player's x.
+        Assert.True(playerLeft ? bar.center.X < Screen.width / 2f : bar.center.X > Screen.width / 2f, $"bar centre {bar.center.X}");
+        Assert.False(bar.xMin <= feet.X && feet.X <= bar.xMax, $"the bar {bar.xMin}..{bar.xMax} covers the player at {feet.X}");
+    }
 }
