@@ -76,7 +76,7 @@ public sealed class GameHost : IDisposable
             }
             Screen.currentResolution = window.MonitorSize;
             Input.Use(window.Input);
-            AudioDevice.Open();
+            AudioDevice.OpenInBackground();
             Loop.Render += window.DrawFrame;
         }
         else

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -42,7 +41,7 @@ internal static class PreferencesFile
     {
         var body = JsonSerializer.SerializeToUtf8Bytes(payload, jsonOptions);
         var header = Encoding.ASCII.GetBytes(string.Create(CultureInfo.InvariantCulture,
-            $"{Magic} {FormatVersion} {generation} {body.Length} {Convert.ToHexString(SHA256.HashData(body))}\n"));
+            $"{Magic} {FormatVersion} {generation} {body.Length} {Convert.ToHexString(Sha256.HashData(body))}\n"));
         var file = new byte[header.Length + body.Length];
         header.CopyTo(file, 0);
         body.CopyTo(file, header.Length);
@@ -90,7 +89,7 @@ internal static class PreferencesFile
         if (bodyLength < length) { problem = $"truncated ({bodyLength} of {length} bytes)"; return null; }
         if (bodyLength > length) { problem = $"{bodyLength - length} bytes too long"; return null; }
         var body = new ReadOnlySpan<byte>(data, nl + 1, length);
-        if (!string.Equals(Convert.ToHexString(SHA256.HashData(body)), header[4], StringComparison.OrdinalIgnoreCase))
+        if (!string.Equals(Convert.ToHexString(Sha256.HashData(body)), header[4], StringComparison.OrdinalIgnoreCase))
         {
             problem = "checksum mismatch";
             return null;
