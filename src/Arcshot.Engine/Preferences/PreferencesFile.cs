@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Arcshot.Engine;
 
@@ -37,9 +38,18 @@ internal static class PreferencesFile
         PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
     };
 
+    /// <summary>
+    /// The payload's reader and writer made at build time: the serializer's reflection would
+    /// build them at the first load, before the window opens, emitting and compiling code.
+    /// </summary>
+    static readonly JsonTypeInfo<Payload> payloadJson = new PreferencesJson(jsonOptions).Payload;
+
+    /// <summary>The options the payload is written with (tests compare against the serializer's reflection).</summary>
+    internal static JsonSerializerOptions Options => jsonOptions;
+
     public static byte[] Encode(Payload payload, long generation)
     {
-        var body = JsonSerializer.SerializeToUtf8Bytes(payload, jsonOptions);
+        var body = JsonSerializer.SerializeToUtf8Bytes(payload, payloadJson);
         var header = Encoding.ASCII.GetBytes(string.Create(CultureInfo.InvariantCulture,
             $"{Magic} {FormatVersion} {generation} {body.Length} {Convert.ToHexString(Sha256.HashData(body))}\n"));
         var file = new byte[header.Length + body.Length];
@@ -96,7 +106,7 @@ internal static class PreferencesFile
         }
         try
         {
-            var payload = JsonSerializer.Deserialize<Payload>(body, jsonOptions);
+            var payload = JsonSerializer.Deserialize(body, payloadJson);
             if (payload == null) { problem = "empty"; return null; }
             payload.Int ??= new(StringComparer.Ordinal);
             payload.Float ??= new(StringComparer.Ordinal);
@@ -109,4 +119,9 @@ internal static class PreferencesFile
             return null;
         }
     }
+}
+
+[JsonSerializable(typeof(PreferencesFile.Payload))]
+internal sealed partial class PreferencesJson : JsonSerializerContext
+{
 }
