@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 
 namespace Arcshot.Engine;
 
@@ -38,18 +37,12 @@ internal static class PreferencesFile
         PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
     };
 
-    /// <summary>
-    /// The payload's reader and writer made at build time: the serializer's reflection would
-    /// build them at the first load, before the window opens, emitting and compiling code.
-    /// </summary>
-    static readonly JsonTypeInfo<Payload> payloadJson = new PreferencesJson(jsonOptions).Payload;
-
-    /// <summary>The options the payload is written with (tests compare against the serializer's reflection).</summary>
+    /// <summary>The serializer's options that give the payload's form (<see cref="PayloadJson"/> writes it; tests compare the two).</summary>
     internal static JsonSerializerOptions Options => jsonOptions;
 
     public static byte[] Encode(Payload payload, long generation)
     {
-        var body = JsonSerializer.SerializeToUtf8Bytes(payload, payloadJson);
+        var body = PayloadJson.Write(payload);
         var header = Encoding.ASCII.GetBytes(string.Create(CultureInfo.InvariantCulture,
             $"{Magic} {FormatVersion} {generation} {body.Length} {Convert.ToHexString(Sha256.HashData(body))}\n"));
         var file = new byte[header.Length + body.Length];
@@ -106,22 +99,19 @@ internal static class PreferencesFile
         }
         try
         {
-            var payload = JsonSerializer.Deserialize(body, payloadJson);
+            var payload = PayloadJson.Read(body);
             if (payload == null) { problem = "empty"; return null; }
             payload.Int ??= new(StringComparer.Ordinal);
             payload.Float ??= new(StringComparer.Ordinal);
             payload.Text ??= new(StringComparer.Ordinal);
             return new Contents(name, generation, payload);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a text that is not valid UTF-8.
             problem = e.Message;
             return null;
         }
     }
 }
 
-[JsonSerializable(typeof(PreferencesFile.Payload))]
-internal sealed partial class PreferencesJson : JsonSerializerContext
-{
-}

@@ -6,9 +6,9 @@ using Arcshot.Engine;
 namespace Arcshot.Engine.Tests.Preferences;
 
 /// <summary>
-/// The file's payload is read and written by code made at build time; it must give the very
-/// bytes the serializer's reflection gives with the same options, so files written before read
-/// as they did and files written now are the same as before.
+/// The file's payload is read and written with the JSON reader and writer alone; it must give
+/// the very bytes the serializer gives with the file's options and read what the serializer
+/// reads, so files written before read as they did and files written now are as before.
 /// </summary>
 public sealed class PreferencesFileFormatTests
 {
@@ -31,8 +31,74 @@ public sealed class PreferencesFileFormatTests
         return p;
     }
 
-    static byte[] ByReflection(PreferencesFile.Payload p) =>
-        JsonSerializer.SerializeToUtf8Bytes(p, new JsonSerializerOptions(PreferencesFile.Options) { TypeInfoResolver = new DefaultJsonTypeInfoResolver() });
+    static byte[] ByReflection(PreferencesFile.Payload p) => JsonSerializer.SerializeToUtf8Bytes(p, ReflectionOptions);
+
+    static JsonSerializerOptions ReflectionOptions => new(PreferencesFile.Options) { TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
+
+    static byte[] File(string body)
+    {
+        var bytes = Encoding.UTF8.GetBytes(body);
+        var header = Encoding.ASCII.GetBytes($"arcshot-prefs 1 3 {bytes.Length} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))}\n");
+        return header.Concat(bytes).ToArray();
+    }
+
+    static string Describe(PreferencesFile.Payload p)
+    {
+        if (p == null) return "nothing";
+        var s = new StringBuilder();
+        foreach (var kv in p.Int ?? new()) s.Append($"i {kv.Key}={kv.Value};");
+        foreach (var kv in p.Float ?? new()) s.Append($"f {kv.Key}={BitConverter.SingleToInt32Bits(kv.Value):X8};");
+        foreach (var kv in p.Text ?? new()) s.Append($"t {kv.Key}={kv.Value ?? "(null)"};");
+        return s.ToString();
+    }
+
+    [Theory]
+    [InlineData("{\"int\":{\"a\":1,\"b\":-2},\"float\":{\"n\":\"NaN\",\"i\":\"-Infinity\",\"x\":0.25},\"text\":{\"t\":\"\\u5f13 \\\"q\\\"\"}}")]
+    [InlineData("{\"later\":[1,{\"x\":[2]}],\"int\":{\"a\":1}}")]
+    [InlineData("{\"Int\":{\"a\":1}}")]
+    [InlineData("{\"int\":{\"a\":1,\"a\":2}}")]
+    [InlineData("{\"int\":null,\"text\":{\"a\":null}}")]
+    [InlineData("{}")]
+    [InlineData("null")]
+    [InlineData("  {\"int\":{}}  \n")]
+    [InlineData("{\"int\":{\"a\":\"1\"}}")]
+    [InlineData("{\"int\":{\"a\":1.5}}")]
+    [InlineData("{\"int\":{\"a\":2147483648}}")]
+    [InlineData("{\"int\":{\"a\":-2147483648}}")]
+    [InlineData("{\"float\":{\"a\":\"nan\"}}")]
+    [InlineData("{\"float\":{\"a\":3.5e38}}")]
+    [InlineData("{\"float\":{\"a\":1e39}}")]
+    [InlineData("{\"float\":{\"a\":true}}")]
+    [InlineData("{\"text\":{\"a\":5}}")]
+    [InlineData("{\"int\":[1]}")]
+    [InlineData("{\"int\":{\"a\":1},}")]
+    [InlineData("{\"int\":{\"a\":1}} x")]
+    [InlineData("{\"int\":{\"a\":1}")]
+    [InlineData("[1]")]
+    [InlineData("{\"int\":{\"a\":1} /* note */}")]
+    public void A_payload_reads_as_the_serializer_reads_it_or_is_refused_where_it_refuses(string body)
+    {
+        PreferencesFile.Payload expected;
+        bool accepted = true;
+        try { expected = JsonSerializer.Deserialize<PreferencesFile.Payload>(body, ReflectionOptions); }
+        catch (JsonException) { expected = null; accepted = false; }
+
+        var contents = PreferencesFile.Parse("prefs.json", File(body), out var problem);
+        if (!accepted)
+        {
+            Assert.Null(contents);
+            Assert.False(string.IsNullOrEmpty(problem));
+        }
+        else if (expected == null)
+        {
+            Assert.Equal("empty", problem);
+        }
+        else
+        {
+            Assert.True(contents != null, problem);
+            Assert.Equal(Describe(expected), Describe(contents.Payload));
+        }
+    }
 
     static byte[] Body(byte[] file) => file.AsSpan(Array.IndexOf(file, (byte)'\n') + 1).ToArray();
 
