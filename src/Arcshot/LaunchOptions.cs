@@ -36,7 +36,8 @@ public static class CommandLine
   --log-progress     with --debug-match: log the saved level, coins and counters
                      whenever one changes and every 0.25 s
   --perf             no frame cap; at exit print the frame, update, picture and
-                     present times (p50, p99) and the bytes allocated per frame
+                     present times (p50, p99), the bytes allocated per frame, when
+                     the menu first took input and the resident memory
   --ads MODE         the stand-in advertising network: simulated (default; loads
                      take a moment and advertisements play as stand-in panels),
                      instant (everything completes at once, no panel) or none

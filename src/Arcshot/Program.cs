@@ -75,7 +75,10 @@ public static class Program
         {
             host.RunWindow(options.Frames);
             if (host.Timings != null)
+            {
                 foreach (var line in host.Timings.ReportLines()) Console.WriteLine(line);
+                foreach (var line in StartupReport.PerfLines()) Console.WriteLine(line);
+            }
             if (options.ScreenshotPath.Length > 0)
             {
                 host.Screenshot(options.ScreenshotPath);

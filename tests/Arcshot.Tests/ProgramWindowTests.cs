@@ -59,7 +59,7 @@ public class ProgramWindowTests
         var r = ProgramRunner.Run(new[] { "--perf", "--frames", "60", "--data-dir", dir });
         Assert.True(r.ExitCode == 0, r.Err);
         var lines = Lines(r.Out);
-        Assert.Equal(5, lines.Length);
+        Assert.Equal(7, lines.Length);
         string[] phases = { "frame", "update", "picture", "present" };
         var p50 = new double[phases.Length];
         for (int i = 0; i < phases.Length; i++)
@@ -74,6 +74,30 @@ public class ProgramWindowTests
         // The parts of a frame fit in it.
         Assert.True(p50[2] + p50[3] <= p50[0] * 1.5 + 0.1, string.Join(" / ", lines));
         Assert.Matches(@"^perf allocated +mean [0-9]+ bytes per frame, p50 [0-9]+, over 60 frames$", lines[4]);
+        // Sixty frames without a cap may end inside the loading wait.
+        Assert.Matches(@"^perf start-up +(the main menu was not reached|menu ready [0-9.]+ s after launch: [0-9.]+ s to the loading wait, [0-9.]+ s of it, [0-9.]+ s after it)$", lines[5]);
+        var memory = System.Text.RegularExpressions.Regex.Match(lines[6],
+            @"^perf memory +resident ([0-9.]+) MB at exit, peak ([0-9.]+) MB, (the start had not settled|[0-9.]+ MB once the start had settled); managed heap [0-9.]+ MB$");
+        Assert.True(memory.Success, lines[6]);
+        Assert.True(double.Parse(memory.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)
+            <= double.Parse(memory.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), lines[6]);
+    }
+
+    [WindowFact]
+    public void Perf_tells_how_long_the_menu_took_split_at_the_loading_wait()
+    {
+        var dir = ProgramRunner.NewDataDir();
+        // Uncapped software-drawn frames take milliseconds each: these outlast the one-second wait.
+        var r = ProgramRunner.Run(new[] { "--perf", "--frames", "900", "--data-dir", dir });
+        Assert.True(r.ExitCode == 0, r.Err);
+        var lines = Lines(r.Out);
+        var start = System.Text.RegularExpressions.Regex.Match(lines[5],
+            @"^perf start-up +menu ready ([0-9.]+) s after launch: ([0-9.]+) s to the loading wait, ([0-9.]+) s of it, ([0-9.]+) s after it$");
+        Assert.True(start.Success, lines[5]);
+        double Figure(int i) => double.Parse(start.Groups[i].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(Figure(3), 0.95, 1.5);
+        Assert.Equal(Figure(1), Figure(2) + Figure(3) + Figure(4), 2);
+        Assert.True(Figure(2) > 0 && Figure(4) > 0, lines[5]);
     }
 
     [WindowFact]

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Arcshot.Engine;
 
 /// <summary>
-/// The sound output. The desktop host opens it with the window; without a sound card (a build
+/// The sound output. The desktop host has it opened on a worker while the loading screen shows; without a sound card (a build
 /// machine, a virtual display) the game runs silently and every source still keeps its state.
 /// Headless hosts never open it.
 /// </summary>
@@ -11,8 +11,19 @@ public static class AudioDevice
 {
     public const string SilentMessage = "audio: no sound device, the game runs silently";
 
-    /// <summary>Sound is really coming out (the device opened and is working).</summary>
-    public static bool isReady { get; private set; }
+    /// <summary>Sound is really coming out (the device opened and is working); waits for an opening under way.</summary>
+    public static bool isReady
+    {
+        get
+        {
+            if (opening != null) FinishOpening();
+            return ready;
+        }
+    }
+
+    static bool ready;
+    static Thread opening;
+    static volatile bool openedOk;
 
     /// <summary>Grows at every close, so device handles kept from an earlier opening are never used.</summary>
     internal static int generation;
@@ -26,6 +37,39 @@ public static class AudioDevice
     internal static void Open()
     {
         if (isReady || Application.isHeadless) return;
+        if (!TryInit()) return;
+        Opened();
+    }
+
+    /// <summary>
+    /// Starts opening the device on a worker thread: the probe (ALSA, the sound server) takes a
+    /// good part of a start, and the loading screen has nothing to play meanwhile. The first use
+    /// of the device waits for it; the frame loop picks the result up as soon as it is there.
+    /// </summary>
+    internal static void OpenInBackground()
+    {
+        if (isReady || opening != null || Application.isHeadless) return;
+        opening = new Thread(static () => openedOk = TryInit()) { IsBackground = true, Name = "audio open" };
+        opening.Start();
+        // The loop checks each frame, without waiting, whether the worker is done.
+        attachedLoop = EngineLoop.Current;
+        if (attachedLoop != null) attachedLoop.FrameBegin += Update;
+    }
+
+    /// <summary>Waits for an opening under way (if any) and takes its result.</summary>
+    static void FinishOpening()
+    {
+        var worker = opening;
+        if (worker == null) return;
+        worker.Join();
+        opening = null;
+        if (attachedLoop != null) attachedLoop.FrameBegin -= Update;
+        attachedLoop = null;
+        if (openedOk) Opened();
+    }
+
+    static bool TryInit()
+    {
         try
         {
             AlsaQuiet.Apply();
@@ -33,16 +77,21 @@ public static class AudioDevice
             if (!Raylib.IsAudioDeviceReady())
             {
                 Log.Info(SilentMessage);
-                return;
+                return false;
             }
         }
         catch (Exception e)
         {
             // A missing or broken native library must not stop the game.
             Log.Info($"{SilentMessage} ({e.GetType().Name}: {e.Message})");
-            return;
+            return false;
         }
-        isReady = true;
+        return true;
+    }
+
+    static void Opened()
+    {
+        ready = true;
         appliedMasterVolume = -1f;
         attachedLoop = EngineLoop.Current;
         if (attachedLoop != null) attachedLoop.FrameBegin += Update;
@@ -59,14 +108,19 @@ public static class AudioDevice
         if (attachedLoop != null) attachedLoop.FrameBegin -= Update;
         attachedLoop = null;
         Raylib.CloseAudioDevice();
-        isReady = false;
+        ready = false;
         generation++;
     }
 
     /// <summary>Once a frame (the host's loop calls it at the start of each frame).</summary>
     internal static void Update()
     {
-        if (!isReady) return;
+        if (opening != null)
+        {
+            if (opening.IsAlive) return;
+            FinishOpening();
+        }
+        if (!ready) return;
         float master = AudioListener.volume;
         if (master != appliedMasterVolume)
         {

@@ -40,11 +40,11 @@ public sealed class GameHost : IDisposable
         Log.ToStandardError = options.LogToStandardError;
 
         // The lock comes first: a second copy must not touch the first one's files, its log included.
-        Store = PreferencesStore.Open(DataDir, logLoadReport: false);
-        PlayerPrefs.Use(Store);
+        // With a window, the files are checked and decoded on a worker while the window opens.
+        var opening = options.Headless
+            ? Task.FromResult(PreferencesStore.Open(DataDir, logLoadReport: false))
+            : OpenStoreAside(DataDir);
         Log.OpenFile(Path.Combine(DataDir, "arcshot.log"));
-        // What the load found (a damaged or restored file) belongs in the log file, now open.
-        Store.LoadReport.WriteToLog();
         Application.persistentDataPath = DataDir;
         Application.temporaryCachePath = string.IsNullOrEmpty(options.DataDir)
             ? Application.DefaultCacheFolder("Arcshot")
@@ -65,23 +65,74 @@ public sealed class GameHost : IDisposable
             try
             {
                 window = new DesktopWindow(options);
+                Store = opening.GetAwaiter().GetResult();
             }
             catch
             {
+                window?.Dispose();
                 Physics2D.Detach();
-                Store.Dispose();
+                CloseStore(opening);
                 Log.CloseFile();
                 EngineLoop.Current = null;
                 throw;
             }
             Screen.currentResolution = window.MonitorSize;
             Input.Use(window.Input);
-            AudioDevice.Open();
+            AudioDevice.OpenInBackground();
             Loop.Render += window.DrawFrame;
         }
         else
         {
+            Store = opening.Result;
             Input.Use(Pointer);
+        }
+        PlayerPrefs.Use(Store);
+        // What the load found (a damaged or restored file) belongs in the log file, now open.
+        Store.LoadReport.WriteToLog();
+    }
+
+    /// <summary>
+    /// Opens the store on a worker and returns once the folder is held and its files are read: a
+    /// refusal (the folder held by another copy or unusable, a file that cannot be read) is thrown
+    /// here, before any window shows. Checking and decoding the files, which the first start of
+    /// the runtime's code makes slow, then overlaps the opening of the window.
+    /// </summary>
+    static Task<PreferencesStore> OpenStoreAside(string folder)
+    {
+        // Not disposed: the worker sets it once more as it ends, after this has returned.
+        var read = new ManualResetEventSlim();
+        bool filesRead = false;
+        var opening = Task.Run(() =>
+        {
+            try
+            {
+                return PreferencesStore.Open(folder, logLoadReport: false, filesRead: () =>
+                {
+                    filesRead = true;
+                    read.Set();
+                });
+            }
+            finally
+            {
+                read.Set();
+            }
+        });
+        read.Wait();
+        // Set without the files read: the open failed (or is failing); wait for it and throw its exception.
+        if (!filesRead) opening.GetAwaiter().GetResult();
+        return opening;
+    }
+
+    /// <summary>Releases a store whose host failed to start, if it opened at all.</summary>
+    static void CloseStore(Task<PreferencesStore> opening)
+    {
+        try
+        {
+            opening.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception)
+        {
+            // It never opened: the exception that stopped the start is the one that matters.
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -38,11 +37,14 @@ internal static class PreferencesFile
         PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
     };
 
+    /// <summary>The serializer's options that give the payload's form (<see cref="PayloadJson"/> writes it; tests compare the two).</summary>
+    internal static JsonSerializerOptions Options => jsonOptions;
+
     public static byte[] Encode(Payload payload, long generation)
     {
-        var body = JsonSerializer.SerializeToUtf8Bytes(payload, jsonOptions);
+        var body = PayloadJson.Write(payload);
         var header = Encoding.ASCII.GetBytes(string.Create(CultureInfo.InvariantCulture,
-            $"{Magic} {FormatVersion} {generation} {body.Length} {Convert.ToHexString(SHA256.HashData(body))}\n"));
+            $"{Magic} {FormatVersion} {generation} {body.Length} {Convert.ToHexString(Sha256.HashData(body))}\n"));
         var file = new byte[header.Length + body.Length];
         header.CopyTo(file, 0);
         body.CopyTo(file, header.Length);
@@ -90,24 +92,26 @@ internal static class PreferencesFile
         if (bodyLength < length) { problem = $"truncated ({bodyLength} of {length} bytes)"; return null; }
         if (bodyLength > length) { problem = $"{bodyLength - length} bytes too long"; return null; }
         var body = new ReadOnlySpan<byte>(data, nl + 1, length);
-        if (!string.Equals(Convert.ToHexString(SHA256.HashData(body)), header[4], StringComparison.OrdinalIgnoreCase))
+        if (!string.Equals(Convert.ToHexString(Sha256.HashData(body)), header[4], StringComparison.OrdinalIgnoreCase))
         {
             problem = "checksum mismatch";
             return null;
         }
         try
         {
-            var payload = JsonSerializer.Deserialize<Payload>(body, jsonOptions);
+            var payload = PayloadJson.Read(body);
             if (payload == null) { problem = "empty"; return null; }
             payload.Int ??= new(StringComparer.Ordinal);
             payload.Float ??= new(StringComparer.Ordinal);
             payload.Text ??= new(StringComparer.Ordinal);
             return new Contents(name, generation, payload);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a text that is not valid UTF-8.
             problem = e.Message;
             return null;
         }
     }
 }
+

@@ -72,10 +72,15 @@ public sealed class PreferencesStore : IDisposable, IChangeSource
     /// false: leave the <see cref="LoadReport"/> lines for the caller to log, e.g. once its log
     /// file is open (the lock, and so the load, come before it).
     /// </param>
-    public static PreferencesStore Open(string folder, bool logLoadReport = true) =>
-        Open(folder, DiskFiles.Instance, logLoadReport);
+    /// <param name="filesRead">
+    /// Called once the folder is held and every file of saved progress has been read, before
+    /// they are checked and decoded: from there on nothing but a damaged file's copy touches the
+    /// disk, so a caller on another thread can go on with its own work.
+    /// </param>
+    public static PreferencesStore Open(string folder, bool logLoadReport = true, Action filesRead = null) =>
+        Open(folder, DiskFiles.Instance, logLoadReport, filesRead);
 
-    internal static PreferencesStore Open(string folder, IStoreFiles files, bool logLoadReport = true)
+    internal static PreferencesStore Open(string folder, IStoreFiles files, bool logLoadReport = true, Action filesRead = null)
     {
         folder = Path.GetFullPath(folder);
         var lockStream = FolderLock.Acquire(folder, LockName);
@@ -83,7 +88,7 @@ public sealed class PreferencesStore : IDisposable, IChangeSource
         PreferencesStore store;
         try
         {
-            var report = writer.Load();
+            var report = writer.Load(filesRead);
             store = new PreferencesStore(folder, lockStream, writer) { LoadReport = report };
             store.TakeLoadedValues();
         }

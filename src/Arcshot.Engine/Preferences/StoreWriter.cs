@@ -313,13 +313,14 @@ internal sealed class StoreWriter
     /// <see cref="StoreUnreadableException"/>, and a damaged one is copied aside before anything
     /// can replace it.
     /// </summary>
-    public StoreLoadReport Load()
+    public StoreLoadReport Load(Action filesRead = null)
     {
         // The main file comes first so that it wins a tie in generation.
         string[] names = { PreferencesStore.FileName, PreferencesStore.BackupName, PreferencesStore.TempName };
         const int Main = 0, Backup = 1, Temp = 2;
         var data = new byte[names.Length][];
         for (int i = 0; i < names.Length; i++) data[i] = ReadIfPresent(Path.Combine(folder, names[i]));
+        filesRead?.Invoke();
 
         var contents = new PreferencesFile.Contents[names.Length];
         var problems = new string[names.Length];

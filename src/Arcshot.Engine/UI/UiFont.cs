@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Raylib_cs;
 
@@ -15,6 +16,8 @@ internal static class UiFont
     public const string CharsetFileName = "charset.txt";
     const int FirstPrintableAscii = 32, LastPrintableAscii = 126;
     const int FallbackCodepoint = '?';
+    /// <summary>Empty pixels round each glyph in the atlas, as raylib's own loading leaves (so bilinear sampling never bleeds).</summary>
+    const int AtlasPadding = 4;
 
     // Advances as a share of the font size, as the bundled face measures at raylib's scale
     // (raylib fits ascent + descent to the size, so a full-width character is about 0.69 of it).
@@ -75,7 +78,7 @@ internal static class UiFont
         if (attempted) return;
         attempted = true;
         var codepoints = ReadCharset(Path.Combine(Path.GetDirectoryName(path) ?? "", CharsetFileName));
-        Font loaded = File.Exists(path) ? Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length) : default;
+        Font loaded = File.Exists(path) ? LoadTrimmed(path, codepoints) : default;
         // raylib quietly hands back its tiny built-in font when a file cannot be read.
         bool ok = loaded.BaseSize == BaseSize && loaded.GlyphCount == codepoints.Length && loaded.Texture.Id != 0;
         if (ok)
@@ -94,6 +97,34 @@ internal static class UiFont
     }
 
     /// <summary>
+    /// The face at <see cref="BaseSize"/> as raylib's LoadFontEx makes it (the same glyphs, padding
+    /// and places in the atlas), but with the atlas cut below its last row of glyphs before it is
+    /// uploaded: raylib gives it a power-of-two square or half square, and the game's characters
+    /// fill under half of that. The texture is memory of the process under software drawing.
+    /// A face that does not load gives an empty font, which the caller replaces.
+    /// </summary>
+    static unsafe Font LoadTrimmed(string path, int[] codepoints)
+    {
+        var file = File.ReadAllBytes(path);
+        var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length };
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            font.Glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return default;
+        font.GlyphPadding = AtlasPadding;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, AtlasPadding, 0);
+        font.Recs = recs;
+        float bottom = 0;
+        for (int i = 0; i < font.GlyphCount; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height + AtlasPadding);
+        int height = (int)BitOperations.RoundUpToPowerOf2((uint)MathF.Ceiling(bottom));
+        if (height < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return font;
+    }
+
+    /// <summary>
     /// raylib keeps a picture of every glyph beside the atlas it uploaded; texts are drawn from the
     /// atlas alone, so the pictures are freed (unloading the font later skips the empty ones).
     /// </summary>
@@ -106,7 +137,7 @@ internal static class UiFont
         }
     }
 
-    static int[] ReadCharset(string path)
+    internal static int[] ReadCharset(string path)
     {
         var set = new SortedSet<int>();
         for (int c = FirstPrintableAscii; c <= LastPrintableAscii; c++) set.Add(c);

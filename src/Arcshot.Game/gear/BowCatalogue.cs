@@ -40,7 +40,7 @@ public static class BowCatalogue
         [JsonPropertyName("color")] public string Color { get; set; } = "#8B5A2B";
     }
 
-    sealed class DataRoot
+    internal sealed class DataRoot
     {
         [JsonPropertyName("bows")] public List<BowEntry> Bows { get; set; } = new();
     }
@@ -50,7 +50,7 @@ public static class BowCatalogue
     public static IReadOnlyList<BowEntry> LoadEntries(string path = null)
     {
         path ??= DataPath;
-        var root = JsonSerializer.Deserialize<DataRoot>(File.ReadAllText(path))
+        var root = JsonSerializer.Deserialize(File.ReadAllText(path), BowCatalogueJson.Default.DataRoot)
             ?? throw new InvalidDataException($"{path} holds no bows");
         var list = root.Bows;
         for (int i = 0; i < list.Count; i++)
@@ -102,4 +102,10 @@ public static class BowCatalogue
         // Extra arrows and elements are given to each arrow as it is nocked.
         bow.isAddItem = e.Pattern != "single" || e.Element != "none";
     }
+}
+
+/// <summary>The bow file's reader, made at build time rather than by reflection while the game scene is built.</summary>
+[JsonSerializable(typeof(BowCatalogue.DataRoot))]
+internal sealed partial class BowCatalogueJson : JsonSerializerContext
+{
 }

@@ -123,6 +123,22 @@ public class AudioDeviceTests
         }
     }
 
+    [WindowFact]
+    public void A_game_closed_while_its_device_is_still_opening_leaves_the_device_closed_for_the_next()
+    {
+        using var card = new NullSoundCard();
+        if (!card.Available) return; // no ALSA to point at its null output
+        using (new WindowHost()) { } // closed before its first frame: the opening may still be under way
+        Assert.False(AudioDevice.isReady);
+        using (var w = new WindowHost())
+        {
+            w.Host.Frame(Frame);
+            Assert.True(AudioDevice.isReady);
+            Assert.Equal(0, w.SilentLines);
+        }
+        Assert.False(AudioDevice.isReady);
+    }
+
     /// <summary>Just long enough to be streamed.</summary>
     const float LoopSeconds = 2.1f;
     /// <summary>The device plays in real time: this long runs the loop past its end, so the stream wraps round.</summary>

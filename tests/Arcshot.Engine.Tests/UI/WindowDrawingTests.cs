@@ -123,4 +123,62 @@ public class WindowDrawingTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [WindowFact]
+    public unsafe void The_font_atlas_holds_raylibs_own_glyph_pictures_cut_below_the_last_row()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "arcshot-tests", Guid.NewGuid().ToString("N"));
+        var path = UiFont.DefaultPath;
+        if (!File.Exists(path)) return; // the build did not copy the bundled font
+        var host = GameHost.Start(new HostOptions { Headless = false, DataDir = dir, LogToStandardError = false, Entry = new Entry(Build) });
+        var codepoints = UiFont.ReadCharset(Path.Combine(Path.GetDirectoryName(path), UiFont.CharsetFileName));
+        var reference = Raylib.LoadFontEx(path, UiFont.BaseSize, codepoints, codepoints.Length);
+        try
+        {
+            UiSystem.FontPath = path;
+            host.RunFrames(1);
+            Assert.True(UiFont.BundledLoaded);
+            Assert.Equal(reference.GlyphCount, UiFont.LoadedGlyphCount);
+            Assert.Equal(reference.GlyphPadding, (int)UiFont.Padding);
+            Assert.Equal(reference.Texture.Width, (int)UiFont.TextureWidth);
+            int height = (int)UiFont.TextureHeight;
+            Assert.True(height < reference.Texture.Height, $"the atlas keeps raylib's {height} rows");
+            Assert.True(System.Numerics.BitOperations.IsPow2(height));
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Assert.True(UiFont.GlyphQuad(codepoints[i], UiFont.BaseSize, out _, out _, out _, out _, out var source));
+                var r = reference.Recs[i];
+                Assert.Equal(new Raylib_cs.Rectangle(r.X - reference.GlyphPadding, r.Y - reference.GlyphPadding, r.Width + 2 * reference.GlyphPadding, r.Height + 2 * reference.GlyphPadding), source);
+            }
+
+            var ours = Raylib.LoadImageFromTexture(UiFont.Texture);
+            var theirs = Raylib.LoadImageFromTexture(reference.Texture);
+            try
+            {
+                Raylib.ImageFormat(ref ours, PixelFormat.UncompressedR8G8B8A8);
+                Raylib.ImageFormat(ref theirs, PixelFormat.UncompressedR8G8B8A8);
+                var a = new ReadOnlySpan<byte>(ours.Data, ours.Width * ours.Height * 4);
+                var b = new ReadOnlySpan<byte>(theirs.Data, theirs.Width * theirs.Height * 4);
+                Assert.True(a.SequenceEqual(b[..a.Length]), "the glyph pictures differ from raylib's");
+                // What was cut away held nothing but raylib's white corner, which serves only a
+                // font made raylib's texture for shapes (the game draws its shapes itself).
+                const int WhiteCorner = 3;
+                for (int y = height; y < theirs.Height; y++)
+                    for (int x = 0; x < theirs.Width; x++)
+                        if (y < theirs.Height - WhiteCorner || x < theirs.Width - WhiteCorner)
+                            Assert.True(b[(y * theirs.Width + x) * 4 + 3] == 0, $"the cut row {y} held a picture at {x}");
+            }
+            finally
+            {
+                Raylib.UnloadImage(ours);
+                Raylib.UnloadImage(theirs);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFont(reference);
+            host.Dispose();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }
