@@ -238,4 +238,31 @@ public class FighterPoseTests
         Assert.False(boss.isJump);
         Assert.True(turned > 0.5f, "the head never turned during the entrance");
     }
+
+    [Fact]
+    public void A_thawed_fighter_breathes_on_from_where_it_stopped_and_a_dead_one_stops_at_once()
+    {
+        using var kit = MatchTestKit.StandingMatch();
+        var enemy = kit.Enemies[0];
+        var anim = enemy.stickManAnimation;
+        var torso = enemy.Torso.gameObject;
+        kit.RunSeconds(0.3);
+        const float Freeze = 1f;
+        enemy.GetIceArrow(Freeze);
+        float stoppedAt = torso.LocalPosition.Y, swingAt = anim.curAngle;
+        Assert.True(kit.RunUntil(() => !enemy.isFreeze, Freeze + 0.5));
+        Assert.Equal(stoppedAt, torso.LocalPosition.Y);
+        // The next frames go on from there, by no more than the breathing speed allows.
+        kit.RunFrames(1);
+        float step = MathF.Abs(torso.LocalPosition.Y - stoppedAt);
+        Assert.InRange(step, 1e-5f, anim.speed * 0.05f);
+        Assert.InRange(MathF.Abs(anim.curAngle - swingAt), 1e-5f, anim.speedAngle * 0.05f);
+
+        enemy.hp = enemy.curHp = 1000f;
+        kit.RunSeconds(0.2);
+        MatchTestKit.Kill(enemy);
+        float deadAt = anim.curPos;
+        kit.RunSeconds(0.5);
+        Assert.Equal(deadAt, anim.curPos);
+    }
 }
