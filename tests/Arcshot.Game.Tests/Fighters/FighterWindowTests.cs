@@ -73,6 +73,15 @@ public class FighterWindowTests
                 }
                 host.RunFrames(2);
                 Shot(host, name + "-drawing.png");
+
+                // Aiming as high and as low as the bows allow (a drag down aims the player up).
+                foreach (var (label, dy) in new[] { ("player-low-enemies-high", 2.5f), ("player-high-enemies-low", -2.5f) })
+                {
+                    p.bow.ContinueBowDraw(new Vector3(back * 1.4f, dy, 0), false);
+                    foreach (var enemy in Enemies(m)) enemy.bow.EnemyContinueBowDraw(new Vector3(-back, -dy, 0), true, 0.8f);
+                    host.RunFrames(2);
+                    Shot(host, $"{name}-drawing-{label}.png");
+                }
                 return;
             }
             finally
