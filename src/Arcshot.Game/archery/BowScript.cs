@@ -303,6 +303,13 @@ public sealed partial class BowScript : Component
         forearm.Rotation = toGrip * MathUtil.Rad2Deg;
     }
 
+    /// <summary>Both arms back on the bow where it is, after the body under them moved.</summary>
+    public void PoseArms()
+    {
+        PoseBowArm();
+        CaculateArmToLineBow();
+    }
+
     /// <summary>Solves the two-segment string arm so that its hand holds the string.</summary>
     public void CaculateArmToLineBow()
     {

@@ -53,11 +53,12 @@ public sealed class StickManAnimation : Component
         CaculateRLeg();
     }
 
-    /// <summary>The shooting state with its pose.</summary>
+    /// <summary>The shooting state with its pose; the arms follow the torso back up to the bow.</summary>
     public void SetShooting()
     {
         stateStickMan = StateStickMan.Shooting;
         OnShooting();
+        stickMan?.bow?.PoseArms();
     }
 
     protected override void Update()

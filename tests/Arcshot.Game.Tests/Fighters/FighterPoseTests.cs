@@ -176,9 +176,12 @@ public class FighterPoseTests
         PlayerControlTests.Press(kit, start);
         for (int i = 1; i <= 20; i++)
         {
-            PlayerControlTests.Move(kit, start + new Vector2(-1.2f, -0.4f) * MathF.Min(1, i / 8f));
+            // Held still a few frames first (too short a drag to draw), then dragged back.
+            PlayerControlTests.Move(kit, start + new Vector2(-1.2f, -0.4f) * MathF.Max(0, MathF.Min(1, (i - 4) / 8f)));
             kit.RunFrames(1);
             Assert.Equal(rest, torso.LocalPosition.Y);
+            var hand = p.armToBowLowerParent.TransformPoint(new Vector2(FighterBuilder.ArmSegment, 0));
+            Assert.True(Vector2.Distance(hand, Xy(p.bow.armFollow.Position)) < OnPoint, $"the bow hand left the grip at frame {i}");
         }
         PlayerControlTests.Release(kit, start + new Vector2(-1.2f, -0.4f));
         kit.RunFrames(1);
