@@ -303,9 +303,10 @@ public sealed partial class BowScript : Component
         forearm.Rotation = toGrip * MathUtil.Rad2Deg;
     }
 
-    /// <summary>Both arms back on the bow where it is, after the body under them moved.</summary>
+    /// <summary>Both arms back on the bow where it is, after the body under them moved (not on a dropped bow).</summary>
     public void PoseArms()
     {
+        if (isRelease) return;
         PoseBowArm();
         CaculateArmToLineBow();
     }
