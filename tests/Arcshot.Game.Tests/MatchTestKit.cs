@@ -71,10 +71,13 @@ public sealed class MatchTestKit : IDisposable
     public void RunFrames(int n) => Game.RunFrames(n);
     public bool RunUntil(Func<bool> condition, double seconds) => Game.Host.RunUntil(condition, seconds);
 
-    public List<T> Fighters<T>() where T : StickMan
+    public List<T> Fighters<T>() where T : StickMan => FightersOf<T>(M);
+
+    /// <summary>The fighters of kind <typeparamref name="T"/> in the match of <paramref name="m"/>.</summary>
+    public static List<T> FightersOf<T>(Manager m) where T : StickMan
     {
         var list = new List<T>();
-        var parent = M.characterTF;
+        var parent = m.characterTF;
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var c = parent.GetChild(i);

@@ -271,15 +271,44 @@ public sealed partial class BowScript : Component
         if (currentArrow != null) currentArrow.LocalRotation = 0;
     }
 
-    /// <summary>The bow arm points at <see cref="armFollow"/>.</summary>
+    /// <summary>
+    /// The bow arm points at <see cref="armFollow"/>, its hand on the grip: when the shoulder comes
+    /// nearer the grip than the straight arm's length (the torso sinks as the fighter breathes, the
+    /// bow stays), the elbow bends out, away from the body.
+    /// </summary>
     void PoseBowArm()
     {
         var arm = stickMan?.armToBowParent;
         if (arm == null || armFollow == null) return;
         var a = arm.Position;
         var f = armFollow.Position;
-        float phi = MathF.Atan2(a.Y - f.Y, a.X - f.X);
-        arm.Rotation = (FacingRight ? phi + MathUtil.PI : phi) * MathUtil.Rad2Deg;
+        var forearm = stickMan.armToBowLowerParent;
+        if (forearm == null)
+        {
+            float phi = MathF.Atan2(a.Y - f.Y, a.X - f.X);
+            arm.Rotation = (FacingRight ? phi + MathUtil.PI : phi) * MathUtil.Rad2Deg;
+            return;
+        }
+        float segment = forearm.LocalPosition.X;
+        var e = GamePlayProcess.FindCircleIntersection(!FacingRight, a.X, a.Y, segment, f.X, f.Y, segment);
+        float toElbow = MathF.Atan2(e.Y - a.Y, e.X - a.X);
+        float toGrip = MathF.Atan2(f.Y - e.Y, f.X - e.X);
+        if (!FacingRight)
+        {
+            toElbow += MathUtil.PI;
+            toGrip += MathUtil.PI;
+        }
+        // The shoulder turns first: the forearm hangs from it.
+        arm.Rotation = toElbow * MathUtil.Rad2Deg;
+        forearm.Rotation = toGrip * MathUtil.Rad2Deg;
+    }
+
+    /// <summary>Both arms back on the bow where it is, after the body under them moved (not on a dropped bow).</summary>
+    public void PoseArms()
+    {
+        if (isRelease) return;
+        PoseBowArm();
+        CaculateArmToLineBow();
     }
 
     /// <summary>Solves the two-segment string arm so that its hand holds the string.</summary>

@@ -142,6 +142,9 @@ public static class FighterTemplates
             new Vector2(-0.5f, -0.25f), new Vector2(0.5f, -0.25f), new Vector2(0.55f, 0.35f), new Vector2(0.28f, 0.05f),
             new Vector2(0f, 0.45f), new Vector2(-0.28f, 0.05f), new Vector2(-0.55f, 0.35f),
         };
+        // The crown's object rides the controller's lift above the top of the head; its picture
+        // sits back down by that lift, so that the band rests on the head.
+        s.offset = new Vector2(0, -CrownController.Lift);
         s.color = new Color(1f, 0.8f, 0.2f);
         s.outlineColor = new Color(0.7f, 0.45f, 0.05f);
         s.outlineWidth = 0.05f;

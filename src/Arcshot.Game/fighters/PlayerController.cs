@@ -118,11 +118,13 @@ public sealed class PlayerController : StickMan
 
     /// <summary>
     /// The start of a draw at <paramref name="p"/>: the shooting pose, the guide's start marker when
-    /// there is a guide, and the bow takes the drag start (always on a fresh press).
+    /// there is a guide, and the bow takes the drag start (always on a fresh press). The idle
+    /// pointer counts as a press too, but only a button that is down (or just came up) takes the
+    /// shooting stance, so between draws the fighter goes on breathing.
     /// </summary>
     void StartDraw(Vector3 p, bool freshPress, UIManager guide)
     {
-        stickManAnimation?.SetShooting();
+        if (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) stickManAnimation?.SetShooting();
         isClick = true;
         guide?.PlaceDragGuideStart(p);
         bow.TakeDrawStart(p, freshPress);

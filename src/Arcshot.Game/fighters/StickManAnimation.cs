@@ -45,12 +45,16 @@ public sealed class StickManAnimation : Component
         dir = -1f;
     }
 
-    /// <summary>Puts the torso back and solves the legs; the caller sets the state.</summary>
+    /// <summary>
+    /// Puts the torso back and solves the legs; the arms follow the torso back up to the bow, so
+    /// that a breath stopped half way leaves neither hand off it. The caller sets the state.
+    /// </summary>
     public void OnShooting()
     {
         if (torso != null) torso.LocalPosition = startPosTorso;
         CaculateLLeg();
         CaculateRLeg();
+        stickMan?.bow?.PoseArms();
     }
 
     /// <summary>The shooting state with its pose.</summary>

@@ -108,6 +108,8 @@ public sealed class DebugMatchDriver : Component
             drag = PlayerAim.DragFor(bow, AimPoint(target));
             drawing = true;
             clock = 0;
+            // The stance a held button takes: the fighter stops breathing for the draw.
+            player.stickManAnimation?.SetShooting();
         }
         float f = MathUtil.Clamp01(clock / (keepPlaying ? QuickDrawSeconds : DrawSeconds));
         // The driver hands the bow drag vectors of its own, as the AI does; the bow is held in a

@@ -13,9 +13,9 @@ public class PlayerControlTests
         return new Vector2(s.X, Screen.height - s.Y);
     }
 
-    static void Press(MatchTestKit kit, Vector2 world) { var p = Pixels(world); kit.Game.Host.Pointer.Press(p.X, p.Y); }
-    static void Move(MatchTestKit kit, Vector2 world) { var p = Pixels(world); kit.Game.Host.Pointer.Move(p.X, p.Y); }
-    static void Release(MatchTestKit kit, Vector2 world) { var p = Pixels(world); kit.Game.Host.Pointer.Release(p.X, p.Y); }
+    internal static void Press(MatchTestKit kit, Vector2 world) { var p = Pixels(world); kit.Game.Host.Pointer.Press(p.X, p.Y); }
+    internal static void Move(MatchTestKit kit, Vector2 world) { var p = Pixels(world); kit.Game.Host.Pointer.Move(p.X, p.Y); }
+    internal static void Release(MatchTestKit kit, Vector2 world) { var p = Pixels(world); kit.Game.Host.Pointer.Release(p.X, p.Y); }
 
     /// <summary>Presses at a calm spot of the sky, drags by <paramref name="drag"/> over some frames and lets go.</summary>
     static void DragAndRelease(MatchTestKit kit, Vector2 drag, Vector2? from = null, int frames = 8)
