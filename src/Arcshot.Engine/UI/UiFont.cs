@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text;
 using Raylib_cs;
 
@@ -18,6 +17,8 @@ internal static class UiFont
     const int FallbackCodepoint = '?';
     /// <summary>Empty pixels round each glyph in the atlas, as raylib's own loading leaves (so bilinear sampling never bleeds).</summary>
     const int AtlasPadding = 4;
+    /// <summary>The atlas is cut below its last glyph to a whole number of these rows.</summary>
+    internal const int AtlasRowBlock = 16;
 
     // Advances as a share of the font size, as the bundled face measures at raylib's scale
     // (raylib fits ascent + descent to the size, so a full-width character is about 0.69 of it).
@@ -100,7 +101,7 @@ internal static class UiFont
     /// The face at <see cref="BaseSize"/> as raylib's LoadFontEx makes it (the same glyphs, padding
     /// and places in the atlas), but with the atlas cut below its last row of glyphs before it is
     /// uploaded: raylib gives it a power-of-two square or half square, and the game's characters
-    /// fill under half of that. The texture is memory of the process under software drawing.
+    /// fill only part of that. The texture is memory of the process under software drawing.
     /// A face that does not load gives an empty font, which the caller replaces.
     /// </summary>
     static unsafe Font LoadTrimmed(string path, int[] codepoints)
@@ -117,7 +118,9 @@ internal static class UiFont
         font.Recs = recs;
         float bottom = 0;
         for (int i = 0; i < font.GlyphCount; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height + AtlasPadding);
-        int height = (int)BitOperations.RoundUpToPowerOf2((uint)MathF.Ceiling(bottom));
+        // Cut to whole blocks of rows rather than a power of two: a charset just past half of
+        // raylib's atlas would otherwise keep all of it.
+        int height = ((int)MathF.Ceiling(bottom) + AtlasRowBlock - 1) / AtlasRowBlock * AtlasRowBlock;
         if (height < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);

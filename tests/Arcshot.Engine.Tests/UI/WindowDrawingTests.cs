@@ -143,7 +143,7 @@ public class WindowDrawingTests
             Assert.Equal(reference.Texture.Width, (int)UiFont.TextureWidth);
             int height = (int)UiFont.TextureHeight;
             Assert.True(height < reference.Texture.Height, $"the atlas keeps raylib's {height} rows");
-            Assert.True(System.Numerics.BitOperations.IsPow2(height));
+            Assert.Equal(0, height % UiFont.AtlasRowBlock);
             for (int i = 0; i < codepoints.Length; i++)
             {
                 Assert.True(UiFont.GlyphQuad(codepoints[i], UiFont.BaseSize, out _, out _, out _, out _, out var source));
