@@ -34,6 +34,8 @@ public static class AimSolver
     public const float WildAngleMinDeg = -55f, WildAngleMaxDeg = 30f;
     public const float WildForceMin = 2f, WildForceMax = 5f;
     public const float TargetBelowTorso = 2f;
+    /// <summary>How far short of the target (towards the shooter) a miss at the feet is aimed.</summary>
+    public const float ShortMissLeast = 5f, ShortMissMost = 7f;
     public const int MercyUpToLevel = 5;
     public const float NearMissBase = 0.09f, NearMissGrowth = 1.08f, NearMissMin = 0.1f, NearMissMax = 0.7f;
 
@@ -86,7 +88,7 @@ public static class AimSolver
                 return new Shot(a, MathF.Abs(Rng.Range(WildForceMin, WildForceMax) * MathF.Cos(a)), ShotKind.Wild);
             }
             int coin = Rng.Range(0, 2);
-            float shortBy = Rng.Range(5f, 7f);
+            float shortBy = Rng.Range(ShortMissLeast, ShortMissMost);
             float over = Rng.Range(7.5f, 9f);
             if (coin == 1)
             {

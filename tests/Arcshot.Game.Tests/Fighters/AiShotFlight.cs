@@ -15,9 +15,12 @@ public sealed class AiShotFlight
     /// <summary>The catalogue's weakest and strongest bows: speed per unit of force, and the force limit.</summary>
     public static readonly (float ratio, float maxForce)[] BowRange = { (9f, 3.3f), (10.1f, 3.6f), (11.2f, 3.85f) };
     public const double ShotTimeout = 6, FlightSeconds = 15;
-    public const float SturdyPlayer = 100000f;
+    public const float SturdyPlayer = 10000f;
+    /// <summary>Each shot's arrow carries its own damage, so that a hit is put down to the shot that made it.</summary>
+    public const float TagBase = 1f, TagStep = 0.01f;
+    public const int TagCount = 100;
 
-    public readonly record struct Result(AimSolver.ShotKind Kind, bool Hit, int Row, float TurnDeg, int Bow = 0, float Angle = 0, float Force = 0, float X = 0, float Px = 0, float Py = 0, string Where = "");
+    public readonly record struct Result(AimSolver.ShotKind Kind, bool Hit, int Row, float TurnDeg, int Bow = 0, float Angle = 0, float Force = 0, float X = 0);
 
     public readonly List<Result> results = new();
     public float largestTurn;
@@ -41,10 +44,23 @@ public sealed class AiShotFlight
         bool mirrored = control == 1;
         var rows = shooter.postionEnemys;
 
+        var hits = new bool[shots];
+        int fired = 0;
+        void Watch()
+        {
+            if (player.curHp >= player.hp) return;
+            float lost = player.hp - player.curHp;
+            player.curHp = player.hp;
+            int tag = (int)MathF.Round((lost - TagBase) / TagStep);
+            // The latest shot with this tag (a head hit doubles the damage: halve it back).
+            if (tag < 0 || tag >= TagCount) tag = (int)MathF.Round((lost / 2f - TagBase) / TagStep);
+            for (int k = fired - 1; k >= 0; k--)
+                if (k % TagCount == tag) { hits[k] = true; return; }
+        }
         for (int i = 0; i < shots; i++)
         {
             // Ready: the reload is over and the wait of a new cycle has begun.
-            Assert.True(kit.RunUntil(() => !shooter.isFire && shooter.isCountFire && !shooter.isFiring, ShotTimeout), "the enemy never got ready");
+            Assert.True(kit.RunUntil(() => { Watch(); return !shooter.isFire && shooter.isCountFire && !shooter.isFiring; }, ShotTimeout), "the enemy never got ready");
             // Its own wait never ends: the test chooses when it aims.
             shooter.waitTime = float.MaxValue;
             int row = i % 3;
@@ -57,7 +73,6 @@ public sealed class AiShotFlight
             kit.RunFrames(1);
             Assert.True(shooter.isCountFire && !shooter.isFiring && !shooter.isFire);
 
-            float before = player.curHp;
             var arrow = shooter.bow.currentArrow.GetComponent<Arrow>();
             float startAngle = shooter.angleFire;
             shooter.StartAiming(exact ? 1.1f : 0f);
@@ -70,22 +85,20 @@ public sealed class AiShotFlight
                 float now = shooter.angleFire;
                 swept += MathF.Abs(MathUtil.NormalizeAngle(now - prev));
                 prev = now;
+                Watch();
                 return shooter.isFire;
             }, ShotTimeout), "the enemy never shot");
+            arrow.damage = TagBase + TagStep * (i % TagCount);
+            fired = i + 1;
             flight.largestTurn = MathF.Max(flight.largestTurn, swept);
             Assert.True(swept <= turn + 0.01f, $"turned {swept}° for a {turn}° aim");
-            // The shot is judged once its arrow has come down (stuck, or gone off the field).
-            Assert.True(kit.RunUntil(() => !arrow.isFly || !arrow.gameObject.ActiveInHierarchy, FlightSeconds), "the arrow never came down");
-            bool hit = player.curHp < before;
-            string who = "";
-            if (hit)
-            {
-                foreach (var a in player.gameObject.GetComponentsInChildren<Arrow>()) who += $"[{(a == arrow ? "this" : "other")} on {a.gameObject.Parent?.Name} fly {a.isFly} own {a.ownArrow} id {a.ID}]";
-            }
-            player.curHp = player.hp;
-            var tp = player.Torso.gameObject.Position;
-            flight.results.Add(new Result(kind, hit, row, turn, i % BowRange.Length, shooter.rdAngleFire, shooter.rdForceFire, x, tp.X, tp.Y, $"{arrow.gameObject.Parent?.Name} {arrow.gameObject.Position} hp {before}->{player.curHp} fly {arrow.isFly} {who} shield {shooter.isShield} t {Arcshot.Engine.Time.timeAsDouble:0.00}"));
+            // The shot is judged once its arrow has flown and come down (stuck, or gone off the field).
+            Assert.True(kit.RunUntil(() => { Watch(); return !arrow.isFly || !arrow.gameObject.ActiveInHierarchy; }, FlightSeconds), "the arrow never came down");
+            flight.results.Add(new Result(kind, false, row, turn, i % BowRange.Length, shooter.rdAngleFire, shooter.rdForceFire, x));
         }
+        kit.RunSeconds(FlightSeconds);
+        Watch();
+        for (int i = 0; i < shots; i++) flight.results[i] = flight.results[i] with { Hit = hits[i] };
         return flight;
     }
 
