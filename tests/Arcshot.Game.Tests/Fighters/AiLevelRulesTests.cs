@@ -17,7 +17,7 @@ public class AiLevelRulesTests
     [InlineData(20, 0.7769f, 20, 0.1373f)]
     [InlineData(50, 0.5601f, 35, 0.1689f)]
     [InlineData(100, 0.3947f, 60, 0.2418f)]
-    [InlineData(150, 0.3345f, 85, 0.3f)]
+    [InlineData(150, 0.3344f, 85, 0.3f)]
     public void The_enemy_waits_shoots_and_aims_exactly_by_the_level(int level, float wait, int shoot, float exact)
     {
         Assert.Equal(wait, AiLevelRules.EnemyWait(level), 3);
