@@ -198,7 +198,10 @@ public abstract class AiArcher : StickMan
     {
         isFiring = false;
         isCountFire = false;
-        if (bow != null) bow.drawingBow = false;
+        if (bow == null) return;
+        // The string drawn in world space would stay where the draw was: it goes back to rest.
+        bow.drawingBow = false;
+        bow.RenderBowString();
     }
 
     public override void GetHit(float damage, string bodyPart, float angle)

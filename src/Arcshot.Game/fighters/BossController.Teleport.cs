@@ -55,6 +55,7 @@ public sealed partial class BossController
         platform?.FitPillar();
         checkTeleport?.SetActive(false);
         ShowHidden();
+        bow?.RenderBowString();
         isTeleporting = false;
         if (!IsReloading)
         {
