@@ -32,6 +32,8 @@ public class SavedProgressTests
     public void Coins_reach_the_disk_with_the_gold_they_were_earned_with_within_2_s_in_one_write()
     {
         using var kit = MatchTestKit.Started();
+        // The enemies hold their fire: a hit on the player is no part of this count.
+        foreach (var e in kit.Enemies) e.isFreeze = true;
         kit.RunSeconds(2);
         int gold = kit.GC.gold, writes = PlayerPrefs.Store.FlushCount;
         for (int i = 0; i < 5; i++)
