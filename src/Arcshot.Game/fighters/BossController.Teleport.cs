@@ -13,6 +13,14 @@ public sealed partial class BossController
     /// <summary>Which of the boss's children were shown when it vanished (one bit each).</summary>
     [NonSerialized] int shownChildren;
 
+    protected override void Start()
+    {
+        base.Start();
+        // A boss never begins away, whatever became of a teleport cut short by the end of a match.
+        isTeleporting = false;
+        shownChildren = 0;
+    }
+
     /// <summary>A teleport may start: the boss lives, is not already away, and no win is pending.</summary>
     public bool CanTeleport => !isDie && !isTeleporting && !gameObject.IsDestroyed && (Manager.instance == null || !Manager.instance.isEndGame);
 
