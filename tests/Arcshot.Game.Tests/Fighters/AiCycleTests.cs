@@ -73,9 +73,15 @@ public class AiCycleTests
         Assert.True(kit.RunUntil(() => enemy.isFiring, 60));
         var arrow = enemy.bow.currentArrow.GetComponent<Arrow>();
         MatchTestKit.Kill(enemy);
-        kit.RunSeconds(2);
-        Assert.False(arrow.isFly && arrow.ownArrow == OwnArrow.Enemy && arrow.horizontalSpeed != 0);
+        bool flew = false;
+        for (int i = 0; i < 120; i++)
+        {
+            kit.RunFrames(1);
+            flew |= arrow.isFly;
+        }
+        Assert.False(flew, "the nocked arrow was shot");
         Assert.False(enemy.isFire);
+        Assert.Equal(kit.M.player1.hp, kit.M.player1.curHp);
     }
 
     [Fact]
