@@ -7,8 +7,8 @@ namespace Arcshot.Bench;
 /// <summary>
 /// A running campaign match with three fighters (level 31: the player and two enemies) and a
 /// steady 30 arrows in the air: new arrows are loosed on arcs into the middle of the field as old
-/// ones land in the ground, stick and go back to the pool. Nobody is hit, so the match stays in
-/// its steady state.
+/// ones land in the ground, stick and go back to the pool. The enemies aim, draw and shoot at the
+/// player, who outlasts the run; their arrows that strike him go back to the pool at once.
 /// </summary>
 public static class MatchBench
 {
@@ -16,6 +16,7 @@ public static class MatchBench
     public const int Level = 31;
     /// <summary>Frames run before measuring: long enough for the pools and the physics buffers to reach their working size.</summary>
     public const int WarmupFrames = 6000;
+    public const float SturdyPlayer = 1e6f;
 
     /// <summary>Keeps the air full of arrows.</summary>
     sealed class Volley : Component
@@ -26,12 +27,26 @@ public static class MatchBench
         {
             var m = Manager.instance;
             if (m == null || m.player1 == null) return;
+            ReturnStuckArrows(m.player1);
             int flying = Arrow.PlayerArrowsInFlight(null);
             while (flying < ArrowsInFlight)
             {
                 Launch(m);
                 flying++;
             }
+        }
+
+        readonly List<Arrow> stuck = new();
+
+        /// <summary>The enemies' arrows that struck the player go back to the pool, as they would when a match closes.</summary>
+        void ReturnStuckArrows(StickMan player)
+        {
+            player.curHp = player.hp;
+            stuck.Clear();
+            player.gameObject.GetComponentsInChildren(stuck);
+            foreach (var a in stuck)
+                if (!a.isFly && a.ownArrow == OwnArrow.Enemy && ObjectPool.IsSpawned(a.gameObject)) ObjectPool.Recycle(a.gameObject);
+            stuck.Clear();
         }
 
         void Launch(Manager m)
@@ -77,6 +92,8 @@ public static class MatchBench
                 m.isUnlimitedArrows = true;
                 m.currentArrowsNum = 1000;
                 m.barrier.gameObject.SetActive(false);
+                // The enemies shoot back; the player outlasts any run.
+                m.player1.hp = m.player1.curHp = SturdyPlayer;
                 GameObject.Create("Volley").AddComponent<Volley>();
                 return host;
             }

@@ -34,10 +34,15 @@ public static class AimSolver
     public const float WildAngleMinDeg = -55f, WildAngleMaxDeg = 30f;
     public const float WildForceMin = 2f, WildForceMax = 5f;
     public const float TargetBelowTorso = 2f;
+    /// <summary>How far short of the target (towards the shooter) a miss at the feet is aimed.</summary>
+    public const float ShortMissLeast = 5f, ShortMissMost = 7f;
     public const int MercyUpToLevel = 5;
     public const float NearMissBase = 0.09f, NearMissGrowth = 1.08f, NearMissMin = 0.1f, NearMissMax = 0.7f;
 
-    public readonly record struct Shot(float Angle, float Force);
+    /// <summary>What a shot was meant to do: hit, pass over the head or land short of the feet (the near misses), fly anywhere, spare a hurt beginner, or nothing (no aim possible).</summary>
+    public enum ShotKind { Exact, OverHead, ShortOfFeet, Wild, Spare, None }
+
+    public readonly record struct Shot(float Angle, float Force, ShotKind Kind = ShotKind.Exact);
 
     public static Shot Solve(in AimQuery q)
     {
@@ -46,9 +51,10 @@ public static class AimSolver
             float a = Rng.Range(WildAngleMinDeg, WildAngleMaxDeg) * MathUtil.Deg2Rad;
             float f = Rng.Range(WildForceMin, WildForceMax);
             int coin = Rng.Range(0, 2);
-            return new Shot(a, coin == 1 ? f * MathF.Cos(a) : -f * MathF.Cos(a));
+            return new Shot(a, coin == 1 ? f * MathF.Cos(a) : -f * MathF.Cos(a), ShotKind.Wild);
         }
 
+        var kind = ShotKind.Exact;
         var p = q.playerTorso;
         p.Y -= TargetBelowTorso;
         var o = q.origin;
@@ -58,6 +64,7 @@ public static class AimSolver
         if (q.level <= MercyUpToLevel && q.playerHurt)
         {
             // A hurt beginner is never aimed at: the target moves well above or below.
+            kind = ShotKind.Spare;
             if (Rng.Range(0, 2) == 1)
             {
                 if (q.tripleBow) p.Y += Rng.Range(6.5f, 8f) * -2.5f;
@@ -78,23 +85,32 @@ public static class AimSolver
             if (r >= nearMiss)
             {
                 float a = Rng.Range(WildAngleMinDeg, WildAngleMaxDeg) * MathUtil.Deg2Rad;
-                return new Shot(a, MathF.Abs(Rng.Range(WildForceMin, WildForceMax) * MathF.Cos(a)));
+                return new Shot(a, MathF.Abs(Rng.Range(WildForceMin, WildForceMax) * MathF.Cos(a)), ShotKind.Wild);
             }
             int coin = Rng.Range(0, 2);
-            float beyond = Rng.Range(5f, 7f);
+            float shortBy = Rng.Range(ShortMissLeast, ShortMissMost);
             float over = Rng.Range(7.5f, 9f);
-            if (coin == 1) p.Y += over;
-            // Beyond the target as the shooter sees it, whichever side the shooter stands on.
-            else p.X += p.X >= o.X ? beyond : -beyond;
+            if (coin == 1)
+            {
+                kind = ShotKind.OverHead;
+                p.Y += over;
+            }
+            else
+            {
+                // Short of the target as the shooter sees it, whichever side the shooter stands on:
+                // an arrow landing beyond would come down through the body on its way.
+                kind = ShotKind.ShortOfFeet;
+                p.X += p.X >= o.X ? -shortBy : shortBy;
+            }
         }
 
-        if (n == 0) return new Shot(0f, 0f); // standing on the target: nothing sensible to aim
+        if (n == 0) return new Shot(0f, 0f, ShotKind.None); // standing on the target: nothing sensible to aim
 
         var v = ArrowBallistics.LaunchSpeedFor(o, p, q.gravity, q.dt, n);
         float phi = MathF.Atan2(v.Y, v.X);
         float force = MathF.Cos(phi) * (v.X / q.ratioPerForce);
         if (q.control == 0) phi = GamePlayProcess.CaculateAngle(phi);
-        return new Shot(-phi, MathF.Abs(force));
+        return new Shot(-phi, MathF.Abs(force), kind);
     }
 
     /// <summary>Chance that a shot meant to miss comes close instead of flying wild.</summary>

@@ -227,6 +227,9 @@ public sealed partial class BowScript
         PoseDrawn(diff, isAuto, drawn: !noForce);
     }
 
+    /// <summary>What the solver's last shot was meant to do.</summary>
+    [NonSerialized] public AimSolver.ShotKind lastShotKind;
+
     /// <summary>
     /// The AI's aim at player 1: exact when <paramref name="isShot"/> is false, otherwise a planned
     /// miss. The result is left in <see cref="angleAutoFire"/> and <see cref="forceAutoFire"/>.
@@ -256,6 +259,7 @@ public sealed partial class BowScript
             q.origin = new Vector2(o.X, o.Y);
         }
         var shot = AimSolver.Solve(q);
+        lastShotKind = shot.Kind;
         angleAutoFire = shot.Angle;
         forceAutoFire = shot.Force;
     }

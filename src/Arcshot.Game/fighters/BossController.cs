@@ -73,9 +73,52 @@ public sealed partial class BossController : AiArcher
 
     protected override void Update()
     {
+        // The reload runs on game time whatever the boss does meanwhile, a teleport included.
+        StepReload();
         var gc = GameController.instance;
-        if (gc == null || gc.stateGame != StateGame.RunningGame || isFreeze) return;
+        if (gc == null || gc.stateGame != StateGame.RunningGame || isFreeze || isTeleporting) return;
         BaseUpdate();
+        if (isFire || isDie) return;
+        StepCycle();
+    }
+
+    /// <summary>
+    /// The boss's cycle: its own wait, the shoot roll, the zone closing as a shot begins, its own
+    /// shield rule, the exactness draw (no tutorial override) and the solver's shot.
+    /// </summary>
+    void StepCycle()
+    {
+        int level = Level;
+        if (!isCountFire)
+        {
+            BeginCycle(AiLevelRules.BossWait(level));
+            TakeSolvedShot();
+            return;
+        }
+        if (isFiring)
+        {
+            Fire();
+            return;
+        }
+        if (!WaitOver()) return;
+        if (Rng.Range(0, AiLevelRules.RollSides) >= AiLevelRules.ShootChance(level))
+        {
+            isCountFire = false;
+            curTime = 0;
+            return;
+        }
+        checkTeleport?.SetActive(false);
+        if (PlayerAlive && AiLevelRules.BossRollsShield(level)) RollShield(AiLevelRules.BossShieldThreshold(level, waitTime));
+        StartAiming(AiLevelRules.ExactChance(level, PlayerRevived));
+    }
+
+    /// <summary>After each reload a standing boss may open its teleport zone.</summary>
+    protected override void AfterReload()
+    {
+        int level = Level;
+        if (isMove || !AiLevelRules.BossRollsZone(level)) return;
+        int s = Rng.Range(0, AiLevelRules.RollSides);
+        if (AiLevelRules.ZoneThreshold(level, waitTime) > s) checkTeleport?.SetActive(true);
     }
 
     /// <summary>The boss's health shows on the HUD's boss bar; it has no floating bar.</summary>

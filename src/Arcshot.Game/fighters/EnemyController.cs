@@ -25,14 +25,14 @@ public sealed class EnemyController : AiArcher
 
     protected override void Update()
     {
+        // The reload runs on game time whatever the fighter does meanwhile.
+        StepReload();
         var gc = GameController.instance;
         if (gc == null || gc.stateGame != StateGame.RunningGame || isFreeze) return;
         BaseUpdate();
         if (isFire || isDie) return;
         EnemyAim.Step(this);
     }
-
-    protected override void AfterReload() => isFiring = false;
 
     /// <summary>The kill payment: a head hit is worth twice a body hit.</summary>
     public override void CaculateBonus(string bodyPart)

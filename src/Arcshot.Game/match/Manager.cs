@@ -116,6 +116,7 @@ public sealed partial class Manager : Component
         isEndGame = false;
         isRevive = RevivesPerMatch;
         isSpawnBoss = false;
+        autoExactly = 0;
 
         var gc = GC;
         gc.modePlay = Mode.Endless;
@@ -374,7 +375,7 @@ public sealed partial class Manager : Component
     /// <summary>Runs the boss's teleport on the manager, so that it survives the boss being hidden.</summary>
     public void BossTeleport(BossController boss)
     {
-        if (boss != null && !boss.isDie) StartSequence(boss.Teleport(this));
+        if (boss != null && boss.CanTeleport) StartSequence(boss.Teleport(this));
     }
 
     public void ShareGame() => GameController.AddToCounter(SaveKeys.ShareTimes);

@@ -88,7 +88,7 @@ public class AimSolverTests
     }
 
     [Fact]
-    public void Near_misses_go_over_the_head_or_land_beyond_the_target()
+    public void Near_misses_go_over_the_head_or_land_short_of_the_target()
     {
         var origin = new Vector2(14, -3);
         var torso = new Vector2(-16, -6);
@@ -100,7 +100,7 @@ public class AimSolverTests
             var shot = AimSolver.Solve(Query(origin, torso, 0, level: 30, isShot: true));
             var at = Fly(origin, shot, false, n);
             if (MathF.Abs(at.Y - (torso.Y - 2 + 8.25f)) < 0.8f && MathF.Abs(at.X - torso.X) < 0.5f) over++;
-            else if (MathF.Abs(at.X - (torso.X - 6f)) < 1.1f) side++; // beyond, seen from the shooter
+            else if (MathF.Abs(at.X - (torso.X + 6f)) < 1.1f) side++; // short, seen from the shooter
         }
         Assert.True(over > 30 && side > 30, $"over {over}, side {side}");
     }

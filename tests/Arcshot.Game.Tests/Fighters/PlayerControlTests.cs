@@ -213,9 +213,8 @@ public class AimSolverInMatchTests
     }
 
     /// <summary>
-    /// Near misses: over the head, or beyond the target as the shooter sees it. Shots over the head
-    /// never hit; a shot beyond the target lands behind the player (it may clip a player standing
-    /// lower than the shooter on its way).
+    /// Near misses: over the head, or short of the target as the shooter sees it. Neither hits; a
+    /// shot short of the target comes down between the shooter and the player.
     /// </summary>
     [Theory]
     [InlineData(0, 18f, MatchScene.Row1Height)]
@@ -226,8 +225,8 @@ public class AimSolverInMatchTests
     {
         using var kit = StandingMatch(30, control);
         var enemy = kit.Enemies[0];
-        int over = 0, beyond = 0;
-        for (int seed = 0; seed < 80 && (over < 5 || beyond < 5); seed++)
+        int over = 0, shortOf = 0;
+        for (int seed = 0; seed < 80 && (over < 5 || shortOf < 5); seed++)
         {
             // Only near misses: a shot meant to miss at level 30 may also fly wild.
             Rng.Init(seed);
@@ -242,11 +241,12 @@ public class AimSolverInMatchTests
             }
             else
             {
-                beyond++;
+                shortOf++;
                 float playerX = kit.M.player1.Body.Position.X;
-                if (!hit) Assert.True(MathF.Abs(landedX) > MathF.Abs(playerX) - 0.5f, $"seed {seed}: landed at {landedX}, short of the player at {playerX}");
+                Assert.False(hit, $"seed {seed}: a shot short of the feet hit");
+                Assert.True(MathF.Abs(landedX) < MathF.Abs(playerX), $"seed {seed}: landed at {landedX}, beyond the player at {playerX}");
             }
         }
-        Assert.True(over >= 5 && beyond >= 5);
+        Assert.True(over >= 5 && shortOf >= 5);
     }
 }

@@ -32,7 +32,11 @@ public class SavedProgressTests
     public void Coins_reach_the_disk_with_the_gold_they_were_earned_with_within_2_s_in_one_write()
     {
         using var kit = MatchTestKit.Started();
+        // The enemies hold their fire: a hit on the player is no part of this count.
+        foreach (var e in kit.Enemies) e.isFreeze = true;
         kit.RunSeconds(2);
+        // What the start left unsaved reaches the disk first, so that the count below is of the coins' writes alone.
+        SavedProgress.SaveNow();
         int gold = kit.GC.gold, writes = PlayerPrefs.Store.FlushCount;
         for (int i = 0; i < 5; i++)
         {
