@@ -36,6 +36,8 @@ public sealed class GameObject
     /// <summary>The template this object was copied from when it came from a pool.</summary>
     internal GameObject poolTemplate;
     internal bool inPool;
+    /// <summary>The layout of the pooled copy this object belongs to (copies taken with <see cref="ObjectPool.Take"/>).</summary>
+    internal CopyLayout layout;
 
     Vector3 localPosition;
     float localRotation;
@@ -495,9 +497,12 @@ public sealed class GameObject
     /// between objects and components inside the copied hierarchy are redirected to the
     /// copies; references to outside objects are kept.
     /// </summary>
-    public static GameObject Instantiate(GameObject original, GameObject parent = null, bool worldPositionStays = false)
+    public static GameObject Instantiate(GameObject original, GameObject parent = null, bool worldPositionStays = false) =>
+        Instantiate(original, parent, worldPositionStays, out _);
+
+    internal static GameObject Instantiate(GameObject original, GameObject parent, bool worldPositionStays, out Dictionary<object, object> map)
     {
-        var copy = TemplateCloner.Clone(original);
+        var copy = TemplateCloner.Clone(original, out map);
         copy.IsTemplateRecursive(false);
         if (parent != null)
         {

@@ -6,6 +6,8 @@ namespace Arcshot.Engine;
 /// Reuses copies of templates. <see cref="Spawn"/> hands out a hidden copy (or makes a new one),
 /// puts it under the given parent and shows it; <see cref="Recycle"/> hides it and keeps it for
 /// the next spawn. Spawning and recycling an object that is already in the pool costs no allocation.
+/// Copies taken with <see cref="Take"/> are also renewed when they come back (see <see cref="CopyLayout"/>),
+/// so that things that live and die (fighters, their bows and outfits) come out as good as new.
 /// </summary>
 public static class ObjectPool
 {
@@ -35,8 +37,17 @@ public static class ObjectPool
 
     public static GameObject Spawn(GameObject template, GameObject parent) => Spawn(template, parent, Vector3.Zero, true);
 
+    /// <summary>
+    /// Takes a copy of <paramref name="template"/> under <paramref name="parent"/> that is renewed to the
+    /// template's state when it comes back: it is indistinguishable from a fresh copy every time.
+    /// </summary>
+    public static GameObject Take(GameObject template, GameObject parent) => Spawn(template, parent, Vector3.Zero, true, renewed: true);
+
     /// <summary>Takes a copy of <paramref name="template"/> under <paramref name="parent"/>, at a local position.</summary>
-    public static GameObject Spawn(GameObject template, GameObject parent, Vector3 localPosition, bool resetTransform = true)
+    public static GameObject Spawn(GameObject template, GameObject parent, Vector3 localPosition, bool resetTransform = true) =>
+        Spawn(template, parent, localPosition, resetTransform, renewed: false);
+
+    static GameObject Spawn(GameObject template, GameObject parent, Vector3 localPosition, bool resetTransform, bool renewed)
     {
         if (template == null) throw new ArgumentNullException(nameof(template));
         GameObject go = null;
@@ -50,9 +61,10 @@ public static class ObjectPool
         }
         if (go == null)
         {
-            go = GameObject.Instantiate(template, Holder);
+            go = GameObject.Instantiate(template, Holder, false, out var map);
             go.poolTemplate = template;
             go.SetActive(false);
+            if (renewed) _ = new CopyLayout(template, go, map);
         }
         go.inPool = false;
         go.SetParent(parent, false);
@@ -75,9 +87,18 @@ public static class ObjectPool
             GameObject.Destroy(go);
             return;
         }
+        var layout = go.layout != null && go.layout.Root == go ? go.layout : null;
+        layout?.Release();
+        if (layout != null && !layout.Intact)
+        {
+            // Part of it was destroyed: it cannot come back as new.
+            GameObject.Destroy(go);
+            return;
+        }
         go.inPool = true;
         go.SetActive(false);
         go.SetParent(Holder, false);
+        layout?.Renew();
         if (!free.TryGetValue(go.poolTemplate, out var stack))
         {
             stack = new Stack<GameObject>();

@@ -124,6 +124,6 @@ public sealed partial class BossController : AiArcher
         Manager.instance?.WinMatch();
         // The match closes (and puts the body away) as the wait ends; this is for a boss whose fall won nothing.
         yield return Wait.ForSeconds(WinAfterSeconds);
-        GameObject.Destroy(gameObject);
+        Manager.PutAwayFighter(this);
     }
 }

@@ -82,6 +82,6 @@ public sealed class EnemyController : AiArcher
     public IEnumerator<Wait> DestroyEnemy()
     {
         yield return Wait.ForSeconds(RemoveAfterSeconds);
-        GameObject.Destroy(gameObject);
+        Manager.PutAwayFighter(this);
     }
 }

@@ -15,7 +15,8 @@ public sealed class FighterPlatform : Component
     public static readonly Color PillarColor = new(0.56f, 0.42f, 0.3f);
     public static readonly Color PillarEdge = new(0.38f, 0.27f, 0.18f);
 
-    [NonSerialized] GameObject pillar;
+    /// <summary>The pillar, made hidden with the template (<see cref="MakePillar"/>), so that no spawn makes one.</summary>
+    public GameObject pillar;
 
     protected override void Start() => FitPillar();
 
@@ -33,16 +34,20 @@ public sealed class FighterPlatform : Component
             pillar?.SetActive(false);
             return;
         }
-        if (pillar == null) pillar = MakePillar();
+        pillar ??= MakePillar();
         pillar.LocalPosition = new Vector3(0, -FighterBuilder.PlatformThickness / 2 - height / 2, 0);
         pillar.GetComponent<BoxCollider2D>().size = new Vector2(PillarWidth, height);
         pillar.GetComponent<ShapeRenderer>().size = new Vector2(PillarWidth, height);
         pillar.SetActive(true);
     }
 
-    GameObject MakePillar()
+    /// <summary>Adds the hidden pillar (once, when the fighter's template is built).</summary>
+    public GameObject MakePillar()
     {
+        if (pillar != null) return pillar;
         var go = gameObject.AddChild("Pillar");
+        go.SetActive(false);
+        pillar = go;
         go.Tag = GameTags.Ground;
         go.Layer = GameLayers.Scenery;
         go.AddComponent<BoxCollider2D>();

@@ -226,6 +226,6 @@ public sealed class PlayerController : StickMan
         {
             m?.LoseOrOfferRevive(ReviveReason.Death);
         }
-        GameObject.Destroy(gameObject);
+        Manager.PutAwayFighter(this);
     }
 }

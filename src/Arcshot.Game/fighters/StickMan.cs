@@ -192,11 +192,11 @@ public abstract partial class StickMan : Component
         Active();
     }
 
-    /// <summary>Shows and plays a burning visual, made from its template on first use.</summary>
+    /// <summary>Shows and plays a burning visual, taken from its pool on first use (it goes back with the fighter).</summary>
     ParticleSystem PlayFire(ParticleSystem effect, GameObject template, GameObject parent)
     {
         if (effect == null && template != null)
-            effect = GameObject.Instantiate(template, parent ?? Body).GetComponent<ParticleSystem>();
+            effect = ObjectPool.Spawn(template, parent ?? Body).GetComponent<ParticleSystem>();
         if (effect != null)
         {
             effect.gameObject.SetActive(true);

@@ -167,7 +167,7 @@ public sealed partial class Manager : Component
     /// <summary>Spawns a player fighter (player 1 on its side of the layout, player 2 facing it).</summary>
     public PlayerController SpawnStickManPlayer(bool isPlayer1, bool isMove, bool isSpawnShield)
     {
-        var go = GameObject.Instantiate(playerTemplate, characterTF);
+        var go = TakeFighter(playerTemplate);
         var player = go.GetComponent<PlayerController>();
         player.isPlayer = true;
         player.ID = isPlayer1 ? 1 : 2;
@@ -210,7 +210,7 @@ public sealed partial class Manager : Component
     /// <summary>Spawns the first enemy of a match; returns where it stands and on which row.</summary>
     public (float x, float y, int row) SpawnStickManEnemy(bool isMove)
     {
-        var go = GameObject.Instantiate(enemyTemplate, characterTF);
+        var go = TakeFighter(enemyTemplate);
         var enemy = go.GetComponent<EnemyController>();
         var p = SpawnPlacement.First(enemy.postionEnemys);
         float y = enemy.postionEnemys[p.Row].Height;
@@ -222,7 +222,7 @@ public sealed partial class Manager : Component
     /// <summary>Spawns an enemy placed relative to a previous one.</summary>
     public EnemyController RespawnStickManEnemy(int idPosY, Vector3 prevPos, bool isMove)
     {
-        var go = GameObject.Instantiate(enemyTemplate, characterTF);
+        var go = TakeFighter(enemyTemplate);
         var enemy = go.GetComponent<EnemyController>();
         var p = SpawnPlacement.NextEnemy(prevPos.X, idPosY, isMove, Mirrored, enemy.minXAndMinY.X, enemy.maxXAndMaxY.X);
         SetUpEnemy(enemy, p.X, enemy.postionEnemys[p.Row].Height, p.Row, isMove);
@@ -255,6 +255,25 @@ public sealed partial class Manager : Component
         enemy.stickManAnimation?.OnStart();
     }
 
+    /// <summary>
+    /// Every fighter of a match comes from here: a copy of <paramref name="template"/> from its pool,
+    /// as good as a new one (health, bars, sequences, ragdoll, colliders, tags, outfit and bow all
+    /// as the template has them), under the fighters' holder.
+    /// </summary>
+    public GameObject TakeFighter(GameObject template) => ObjectPool.Take(template, characterTF);
+
+    /// <summary>
+    /// A fighter leaves the match (dead and shown long enough, or the match closed): its nocked
+    /// arrows and floating bar go back, and it returns to its pool with its bow and outfit.
+    /// </summary>
+    public static void PutAwayFighter(StickMan man)
+    {
+        if (man == null || man.gameObject.IsDestroyed) return;
+        man.bow?.OnEndGame();
+        if (!man.isBoss) man.ReturnHealthBar();
+        ObjectPool.Recycle(man.gameObject);
+    }
+
     /// <summary>A moving fighter carries its bow rig with its body.</summary>
     static void AttachRigToBody(StickMan man)
     {
@@ -266,7 +285,7 @@ public sealed partial class Manager : Component
     void ArmFighter(StickMan man, int bowNumber)
     {
         var template = bows[Math.Clamp(bowNumber, 0, bows.Count - 1)];
-        var go = GameObject.Instantiate(template, man.bowParent);
+        var go = ObjectPool.Take(template, man.bowParent);
         go.LocalPosition = Vector3.Zero;
         var bow = go.GetComponent<BowScript>();
         bow.stickMan = man;
@@ -314,7 +333,7 @@ public sealed partial class Manager : Component
         yield return Wait.ForSeconds(BossEntranceDelay);
         bool mirrored = Mirrored;
         bossTemplate.LocalScale = mirrored ? Vector3.One : new Vector3(-1, 1, 1);
-        var go = GameObject.Instantiate(bossTemplate, characterTF);
+        var go = TakeFighter(bossTemplate);
         var boss = go.GetComponent<BossController>();
         boss.OnStart(damageBoss, hpBoss);
         boss.isPlayer = false;
@@ -566,12 +585,7 @@ public sealed partial class Manager : Component
             var man = characterTF.GetChild(i).GetComponent<StickMan>();
             if (man != null) fighterScratch.Add(man);
         }
-        foreach (var man in fighterScratch)
-        {
-            man.bow?.OnEndGame();
-            if (!man.isBoss) man.ReturnHealthBar();
-            GameObject.Destroy(man.gameObject);
-        }
+        foreach (var man in fighterScratch) PutAwayFighter(man);
         fighterScratch.Clear();
     }
 }
