@@ -107,6 +107,9 @@ public static class ObjectPool
         stack.Push(go);
     }
 
+    /// <summary>Destroyed, or back in its pool: no longer part of the scene's play.</summary>
+    public static bool IsPutAway(GameObject go) => go == null || go.IsDestroyed || go.inPool;
+
     public static bool IsSpawned(GameObject go) => go != null && !go.IsDestroyed && go.poolTemplate != null && !go.inPool;
 
     /// <summary>Makes <paramref name="count"/> copies ahead of time so the first spawns allocate nothing.</summary>

@@ -234,7 +234,7 @@ public sealed partial class BowScript
     public void CaculateAngleAndForceToTarget(bool isShot)
     {
         var player = Manager.instance?.player1;
-        bool hasPlayer = player != null && !player.gameObject.IsDestroyed;
+        bool hasPlayer = player != null && !ObjectPool.IsPutAway(player.gameObject);
         var q = new AimQuery
         {
             hasPlayer = hasPlayer,

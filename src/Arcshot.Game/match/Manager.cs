@@ -268,7 +268,7 @@ public sealed partial class Manager : Component
     /// </summary>
     public static void PutAwayFighter(StickMan man)
     {
-        if (man == null || man.gameObject.IsDestroyed) return;
+        if (man == null || ObjectPool.IsPutAway(man.gameObject)) return;
         man.bow?.OnEndGame();
         if (!man.isBoss) man.ReturnHealthBar();
         ObjectPool.Recycle(man.gameObject);
@@ -366,7 +366,7 @@ public sealed partial class Manager : Component
     IEnumerator<Wait> BossLanding(BossController boss)
     {
         yield return Wait.ForSeconds(BossEntranceTime);
-        if (boss == null || boss.gameObject.IsDestroyed) yield break;
+        if (boss == null || ObjectPool.IsPutAway(boss.gameObject)) yield break;
         boss.Land();
         UIManager.instance?.OnBossEndAppear();
         boss.SpawnHealthBar();
@@ -511,7 +511,7 @@ public sealed partial class Manager : Component
         GameController.AddToCounter(SaveKeys.PlayModeCampainNTime);
         GameController.AddToCounter(SaveKeys.CountPassLevel);
         GameController.AddToCounter(SaveKeys.LevelsCompleted);
-        bool playerAlive = player1 != null && !player1.gameObject.IsDestroyed;
+        bool playerAlive = player1 != null && !ObjectPool.IsPutAway(player1.gameObject);
         ClearMatchView();
         bool flawless = playerAlive && player1.curHp == player1.hp;
         if (flawless) GameController.AddToCounter(SaveKeys.WinAbsoluteNTime);
