@@ -88,6 +88,13 @@ public sealed class GameObject
     /// <summary>Finds a child by name, or a path of names separated by '/'.</summary>
     public GameObject Find(string path)
     {
+        // A plain name needs no splitting (and so allocates nothing).
+        if (path.IndexOf('/') < 0)
+        {
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].Name == path) return children[i];
+            return null;
+        }
         var current = this;
         foreach (var part in path.Split('/'))
         {

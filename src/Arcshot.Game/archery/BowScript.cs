@@ -360,10 +360,14 @@ public sealed partial class BowScript : Component
     public const float ReleaseDelay = 0.1f;
     public const float DroppedArrowPush = 10f;
 
-    /// <summary>The fighter died: the bow and any unfired arrows fall.</summary>
-    public IEnumerator<Wait> ReleaseBow()
+    [NonSerialized] Action releaseBow;
+
+    /// <summary>The fighter died: <see cref="ReleaseDelay"/> later the bow and any unfired arrows fall.</summary>
+    public void DropAfterDeath() => After(ReleaseDelay, releaseBow ??= ReleaseBow);
+
+    /// <summary>The bow and any unfired arrows fall.</summary>
+    public void ReleaseBow()
     {
-        yield return Wait.ForSeconds(ReleaseDelay);
         isRelease = true;
         drawingBow = false;
         if (rigid != null)

@@ -184,6 +184,7 @@ public static class FighterBuilder
             new(BodyPart_StickMan.R_LegLower, BodyPart_StickMan.R_Foot, Vector2.Zero, -40, 40),
             new(BodyPart_StickMan.L_LegLower, BodyPart_StickMan.L_Foot, Vector2.Zero, -40, 40),
         };
+        man.AddRagdollHinges();
 
         anim.torso = torso;
         anim.R_LegUpper = rUpper;
