@@ -62,7 +62,13 @@ public sealed partial class Manager : Component
     /// <summary>Plays the coin counter's ticks.</summary>
     public AudioSource audioGold;
 
-    [NonSerialized] Sequence clock;
+    // The clock's tick, the boss's entrance and landing and the close of a won match, made once:
+    // none of them allocates when it runs.
+    [NonSerialized] Action clockTick, bossEntrance, bossLanding, closeWonMatch;
+    [NonSerialized] int bossRow;
+    [NonSerialized] Vector3 bossRefPos;
+    [NonSerialized] bool bossMoves;
+    [NonSerialized] BossController landingBoss;
     [NonSerialized] readonly List<StickMan> fighterScratch = new();
 
     static Manager() => HostStatics.Register(() => instance = null);
@@ -323,14 +329,24 @@ public sealed partial class Manager : Component
         {
             isSpawnBoss = true;
             UIManager.instance?.OnBossStartAppear();
-            StartSequence(SpawnStickManBoss(refRow, refPos, dying.isMove));
+            CallBoss(refRow, refPos, dying.isMove);
         }
     }
 
-    /// <summary>The boss somersaults in from beyond the screen edge; arrows pass through it until it lands.</summary>
-    public IEnumerator<Wait> SpawnStickManBoss(int idPosY, Vector3 prevPos, bool isMove)
+    /// <summary><see cref="BossEntranceDelay"/> from now the boss comes in, placed relative to the given row and position.</summary>
+    public void CallBoss(int idPosY, Vector3 prevPos, bool isMove)
     {
-        yield return Wait.ForSeconds(BossEntranceDelay);
+        bossRow = idPosY;
+        bossRefPos = prevPos;
+        bossMoves = isMove;
+        After(BossEntranceDelay, bossEntrance ??= BossEntrance);
+    }
+
+    void BossEntrance() => SpawnStickManBoss(bossRow, bossRefPos, bossMoves);
+
+    /// <summary>The boss somersaults in from beyond the screen edge; arrows pass through it until it lands.</summary>
+    public void SpawnStickManBoss(int idPosY, Vector3 prevPos, bool isMove)
+    {
         bool mirrored = Mirrored;
         bossTemplate.LocalScale = mirrored ? Vector3.One : new Vector3(-1, 1, 1);
         var go = TakeFighter(bossTemplate);
@@ -359,14 +375,16 @@ public sealed partial class Manager : Component
         Tweens.LocalRotate(body, -360f, BossEntranceTime).SetEase(Ease.Linear);
         Tweens.LocalJump(body, Vector3.Zero, BossJumpHeight, 1, BossEntranceTime).SetEase(Ease.Linear);
         boss.bow.OnStart(damageBoss);
-        StartSequence(BossLanding(boss));
+        landingBoss = boss;
+        After(BossEntranceTime, bossLanding ??= BossLanding);
         boss.isMove = isMove;
     }
 
-    IEnumerator<Wait> BossLanding(BossController boss)
+    void BossLanding()
     {
-        yield return Wait.ForSeconds(BossEntranceTime);
-        if (boss == null || ObjectPool.IsPutAway(boss.gameObject)) yield break;
+        var boss = landingBoss;
+        landingBoss = null;
+        if (boss == null || ObjectPool.IsPutAway(boss.gameObject)) return;
         boss.Land();
         UIManager.instance?.OnBossEndAppear();
         boss.SpawnHealthBar();
@@ -403,22 +421,34 @@ public sealed partial class Manager : Component
     {
         // Every clock text of the match is made now, so the running clock allocates nothing.
         for (int s = 0; s <= totalTime; s++) ClockText(s);
-        clock?.Stop();
-        clock = StartSequence(CountDown());
-    }
-
-    IEnumerator<Wait> CountDown()
-    {
+        clockTick ??= ClockTick;
+        CancelTimed(clockTick);
         var ui = UIManager.instance;
         ui?.ShowTimer(true);
         remainingTime = totalTime;
-        while (remainingTime > 0)
+        if (remainingTime > 0)
         {
             ui?.SetTimerText(ClockText(remainingTime));
-            yield return Wait.ForSeconds(1f);
-            remainingTime--;
+            After(1f, clockTick);
         }
-        ui?.ShowTimer(false);
+        else TimeUp();
+    }
+
+    /// <summary>A second of the match clock has passed.</summary>
+    void ClockTick()
+    {
+        remainingTime--;
+        if (remainingTime > 0)
+        {
+            UIManager.instance?.SetTimerText(ClockText(remainingTime));
+            After(1f, clockTick);
+        }
+        else TimeUp();
+    }
+
+    void TimeUp()
+    {
+        UIManager.instance?.ShowTimer(false);
         LoseOrOfferRevive(ReviveReason.TimeUp);
     }
 
@@ -492,13 +522,7 @@ public sealed partial class Manager : Component
     {
         if (!CampaignRunning) return;
         isEndGame = true;
-        StartSequence(CloseWonMatch());
-    }
-
-    IEnumerator<Wait> CloseWonMatch()
-    {
-        yield return Wait.ForSeconds(BossController.WinAfterSeconds);
-        OnEndWinGameCampain();
+        After(BossController.WinAfterSeconds, closeWonMatch ??= OnEndWinGameCampain);
     }
 
     /// <summary>Closes a won match (through <see cref="WinMatch"/>): counters, the next level with the win, saved at once, the win panel.</summary>
@@ -541,6 +565,11 @@ public sealed partial class Manager : Component
         ui?.HideDragGuide(2);
         ui?.HideBossWarning();
         StopAllSequences();
+        // The clock, a boss entrance or landing and a pending win close stop with the match.
+        if (clockTick != null) CancelTimed(clockTick);
+        if (bossEntrance != null) CancelTimed(bossEntrance);
+        if (bossLanding != null) CancelTimed(bossLanding);
+        if (closeWonMatch != null) CancelTimed(closeWonMatch);
         Arrow.ReturnAll();
         int coins = ReturnAllPooled(poolTF);
         if (coins != 0) ui?.RunEffectGold(coins, false);

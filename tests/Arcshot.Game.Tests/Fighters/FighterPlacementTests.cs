@@ -56,7 +56,7 @@ public class FighterPlacementTests
                 break;
             default:
                 kit.M.isSpawnBoss = true;
-                kit.M.StartSequence(kit.M.SpawnStickManBoss(first.idPostion, first.gameObject.Position, moving));
+                kit.M.CallBoss(first.idPostion, first.gameObject.Position, moving);
                 kit.RunUntil(() => kit.Boss != null, Manager.BossEntranceDelay + 0.1);
                 man = kit.Boss;
                 Assert.NotNull(man);
@@ -119,7 +119,7 @@ public class FighterPlacementTests
         IntArrayPrefs.Set(SaveKeys.OutfitBoss, new[] { kit.M.outfitOfPlayers.Count - 1 });
         var first = kit.Enemies[0];
         kit.M.isSpawnBoss = true;
-        kit.M.StartSequence(kit.M.SpawnStickManBoss(first.idPostion, first.gameObject.Position, false));
+        kit.M.CallBoss(first.idPostion, first.gameObject.Position, false);
         MatchTestKit.Kill(first);
         kit.RunUntil(() => kit.Boss != null, Manager.BossEntranceDelay + 0.1);
         var boss = kit.Boss;
