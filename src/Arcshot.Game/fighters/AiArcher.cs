@@ -28,11 +28,23 @@ public abstract class AiArcher : StickMan
     /// <summary>Seconds from the fighter's appearance to its first cycle.</summary>
     protected abstract float FirstReloadSeconds { get; }
 
+    [NonSerialized] Action firstReload;
+
     protected override void Start()
     {
         base.Start();
         isFire = true;
-        StartSequence(RespawnArrow(false, FirstReloadSeconds));
+        // A cached call: a fighter's appearance (new or back from its pool) allocates nothing.
+        After(FirstReloadSeconds, firstReload ??= FirstReload);
+    }
+
+    /// <summary>The first reload's end: a fresh cycle, unless the fighter died meanwhile.</summary>
+    void FirstReload()
+    {
+        if (isDie) return;
+        isFire = false;
+        isCountFire = false;
+        AfterReload();
     }
 
     /// <summary>After <paramref name="timeRespawn"/> s: a new arrow (when asked) and a fresh cycle, unless the fighter died meanwhile.</summary>

@@ -15,8 +15,17 @@ public sealed class FighterPlatform : Component
     public static readonly Color PillarColor = new(0.56f, 0.42f, 0.3f);
     public static readonly Color PillarEdge = new(0.38f, 0.27f, 0.18f);
 
+    /// <summary>
+    /// How far the pillar's solid reaches below the plank: deeper than any plank stands above the
+    /// ground, so one fixed shape serves every height (what lies below the ground line is inside
+    /// the ground) and placing a fighter never rebuilds it.
+    /// </summary>
+    public const float PillarDepth = 40f;
+
     /// <summary>The pillar, made hidden with the template (<see cref="MakePillar"/>), so that no spawn makes one.</summary>
     public GameObject pillar;
+    /// <summary>What the pillar looks like: it alone is fitted to the height, down to the ground line.</summary>
+    public ShapeRenderer pillarLook;
 
     protected override void Start() => FitPillar();
 
@@ -35,9 +44,9 @@ public sealed class FighterPlatform : Component
             return;
         }
         pillar ??= MakePillar();
-        pillar.LocalPosition = new Vector3(0, -FighterBuilder.PlatformThickness / 2 - height / 2, 0);
-        pillar.GetComponent<BoxCollider2D>().size = new Vector2(PillarWidth, height);
-        pillar.GetComponent<ShapeRenderer>().size = new Vector2(PillarWidth, height);
+        // The solid stays as it was made; the look is centred on the part above the ground.
+        pillarLook.gameObject.LocalPosition = new Vector3(0, (PillarDepth - height) / 2, 0);
+        pillarLook.size = new Vector2(PillarWidth, height);
         pillar.SetActive(true);
     }
 
@@ -50,8 +59,11 @@ public sealed class FighterPlatform : Component
         pillar = go;
         go.Tag = GameTags.Ground;
         go.Layer = GameLayers.Scenery;
-        go.AddComponent<BoxCollider2D>();
-        var shape = go.AddComponent<ShapeRenderer>();
+        go.LocalPosition = new Vector3(0, -FighterBuilder.PlatformThickness / 2 - PillarDepth / 2, 0);
+        go.AddComponent<BoxCollider2D>().size = new Vector2(PillarWidth, PillarDepth);
+        var look = go.AddChild("PillarLook");
+        var shape = look.AddComponent<ShapeRenderer>();
+        pillarLook = shape;
         shape.shape = ShapeKind.Rectangle;
         shape.color = PillarColor;
         shape.outlineColor = PillarEdge;

@@ -269,13 +269,13 @@ public sealed partial class Manager : Component
     public GameObject TakeFighter(GameObject template) => ObjectPool.Take(template, characterTF);
 
     /// <summary>
-    /// A fighter leaves the match (dead and shown long enough, or the match closed): its nocked
-    /// arrows and floating bar go back, and it returns to its pool with its bow and outfit.
+    /// A fighter leaves the match (dead and shown long enough, or the match closed): its floating
+    /// bar goes back, and it returns to its pool with its bow, the arrows still nocked on it and its
+    /// outfit (an arrow it dropped lies on by itself).
     /// </summary>
     public static void PutAwayFighter(StickMan man)
     {
         if (man == null || ObjectPool.IsPutAway(man.gameObject)) return;
-        man.bow?.OnEndGame();
         if (!man.isBoss) man.ReturnHealthBar();
         ObjectPool.Recycle(man.gameObject);
     }
