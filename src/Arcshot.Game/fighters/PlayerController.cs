@@ -32,7 +32,7 @@ public sealed class PlayerController : StickMan
     protected override void Awake()
     {
         base.Awake();
-        arrowSpent = OnArrowSpent;
+        arrowSpent ??= OnArrowSpent;
     }
 
     protected override void Start()

@@ -83,8 +83,17 @@ public sealed partial class Manager : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>
+    /// Coin drops made ahead, at the scene's start: more than the most that can be on their way at
+    /// once (a boss's head kill under the doubled coin rate and a few enemy drops), so that no kill
+    /// makes one.
+    /// </summary>
+    public const int CoinsMadeAhead = (BossController.MaxDropsExclusive - 1) * BossController.HeadDropFactor * 2 + 8;
+
     protected override void Start()
     {
+        var coin = enemyTemplate?.GetComponent<StickMan>()?.coinTemplate;
+        if (coin != null && ObjectPool.FreeCount(coin) < CoinsMadeAhead) ObjectPool.Prewarm(coin, CoinsMadeAhead - ObjectPool.FreeCount(coin));
         expandRate = 1;
         var gc = GameController.instance;
         if (gc == null) return;
