@@ -97,10 +97,17 @@ public static class Sequences
 internal sealed class SequenceScheduler
 {
     readonly List<Sequence> running = new();
-    readonly List<DelayedCall> delays = new();
-    readonly List<DelayedCall> delayScratch = new();
+    readonly List<DelayedCall> delays = new(SpareDelaysAhead);
+    readonly List<DelayedCall> delayScratch = new(SpareDelaysAhead);
     /// <summary>Spent delayed calls, reused so that a call costs no allocation once warm.</summary>
-    readonly Stack<DelayedCall> spareDelays = new();
+    readonly Stack<DelayedCall> spareDelays = new(SpareDelaysAhead);
+    /// <summary>Delayed calls made with the scheduler, so that the first calls of a run allocate nothing either.</summary>
+    public const int SpareDelaysAhead = 64;
+
+    public SequenceScheduler()
+    {
+        for (int i = 0; i < SpareDelaysAhead; i++) spareDelays.Push(new DelayedCall());
+    }
 
     sealed class DelayedCall
     {

@@ -273,9 +273,16 @@ public sealed class Tween
 /// <summary>Drives every active tween once per frame.</summary>
 internal sealed class TweenRunner
 {
-    readonly List<Tween> active = new();
+    readonly List<Tween> active = new(SpareTweensAhead);
     /// <summary>Ended tweens, reused so that a tween costs no allocation once warm.</summary>
-    readonly Stack<Tween> spare = new();
+    readonly Stack<Tween> spare = new(SpareTweensAhead);
+    /// <summary>Tweens made with the runner, so that the first tweens of a run allocate nothing either.</summary>
+    public const int SpareTweensAhead = 64;
+
+    public TweenRunner()
+    {
+        for (int i = 0; i < SpareTweensAhead; i++) spare.Push(new Tween());
+    }
 
     public int Count => active.Count;
 
@@ -330,6 +337,5 @@ internal sealed class TweenRunner
     {
         foreach (var t in active) t.IsActive = false;
         active.Clear();
-        spare.Clear();
     }
 }

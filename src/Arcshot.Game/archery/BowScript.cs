@@ -108,6 +108,9 @@ public sealed partial class BowScript : Component
 
     void Begin()
     {
+        // The bow's timed steps are made as it is armed, not at its first shot or drop.
+        afterShot ??= AfterShot;
+        releaseBow ??= ReleaseBow;
         isInitial = true;
         radiusBowRotate = BowShaft.LocalPosition.X - centre.LocalPosition.X;
         BeginBowDraw(false);
