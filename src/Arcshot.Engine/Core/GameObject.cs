@@ -38,6 +38,8 @@ public sealed class GameObject
     internal bool inPool;
     /// <summary>The layout of the pooled copy this object belongs to (copies taken with <see cref="ObjectPool.Take"/>).</summary>
     internal CopyLayout layout;
+    /// <summary>Where the pool last put this copy when it was taken.</summary>
+    internal GameObject lastParent;
 
     Vector3 localPosition;
     float localRotation;

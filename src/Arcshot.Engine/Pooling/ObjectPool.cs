@@ -53,7 +53,11 @@ public static class ObjectPool
         GameObject go = null;
         if (free.TryGetValue(template, out var stack))
         {
-            while (stack.Count > 0)
+            // A renewed copy goes back where it was last if it can (a bow to the hand that held it):
+            // what the physics built for it there still fits, so taking it rebuilds nothing.
+            if (renewed && parent != null && stack.Count > 1)
+                go = TakeLastUnder(stack, parent);
+            while (go == null && stack.Count > 0)
             {
                 var c = stack.Pop();
                 if (!c.IsDestroyed) { go = c; break; }
@@ -67,6 +71,7 @@ public static class ObjectPool
             if (renewed) _ = new CopyLayout(template, go, map);
         }
         go.inPool = false;
+        go.lastParent = parent;
         go.SetParent(parent, false);
         if (resetTransform)
         {
@@ -109,6 +114,27 @@ public static class ObjectPool
 
     /// <summary>Destroyed, or back in its pool: no longer part of the scene's play.</summary>
     public static bool IsPutAway(GameObject go) => go == null || go.IsDestroyed || go.inPool;
+
+    /// <summary>The free copy last taken under <paramref name="parent"/>, out of the stack (the others keep their order); null when none.</summary>
+    static GameObject TakeLastUnder(Stack<GameObject> stack, GameObject parent)
+    {
+        GameObject found = null;
+        foreach (var c in stack)
+            if (!c.IsDestroyed && c.lastParent == parent) { found = c; break; }
+        if (found == null || stack.Peek() == found) return found == null ? null : stack.Pop();
+        scratch.Clear();
+        while (stack.Count > 0)
+        {
+            var c = stack.Pop();
+            if (c == found) break;
+            scratch.Add(c);
+        }
+        for (int i = scratch.Count - 1; i >= 0; i--) stack.Push(scratch[i]);
+        scratch.Clear();
+        return found;
+    }
+
+    static readonly List<GameObject> scratch = new();
 
     public static bool IsSpawned(GameObject go) => go != null && !go.IsDestroyed && go.poolTemplate != null && !go.inPool;
 
