@@ -12,7 +12,7 @@ namespace Arcshot.Bench;
 /// at the panel. Shots, hits, head hits, deaths, respawns, the boss, coins, count-ups and the saves
 /// they cause all happen as in play. Reports game time per CPU second, the physics step and its
 /// parts, allocations per frame (and in which kind of frame the big ones fall) and resident memory.
-/// Run: real [--level N] [--seconds S] [--seed N] [--warmup S]
+/// Run: real [--level N] [--seconds S] [--seed N] [--warmup S] [--alloc]
 /// </summary>
 public static class RealMatchBench
 {
@@ -32,6 +32,8 @@ public static class RealMatchBench
         public int seed = 7;
         /// <summary>Print what the physics world holds every this many game seconds (0: never).</summary>
         public double census;
+        /// <summary>Sample what the measured stretch allocates, by type (--alloc).</summary>
+        public bool alloc;
     }
 
     /// <summary>
@@ -235,9 +237,12 @@ public static class RealMatchBench
         var cpu0 = process.TotalProcessorTime;
         long allocated0 = GC.GetTotalAllocatedBytes(precise: true);
         double game0 = Time.timeAsDouble;
+        var sampler = s.alloc ? new AllocationProfile() : null;
         var wall = Stopwatch.StartNew();
         PlayFor(host, events, s.seconds, ref endPanelSince, stats, s.census);
         wall.Stop();
+        sampler?.Print(30);
+        sampler?.Dispose();
         double game = Time.timeAsDouble - game0;
         process.Refresh();
         double cpu = (process.TotalProcessorTime - cpu0).TotalSeconds;
@@ -435,6 +440,7 @@ public static class RealMatchBench
         for (int i = 1; i < args.Length; i++)
         {
             string a = args[i];
+            if (a == "--alloc") { s.alloc = true; continue; }
             bool hasValue = i + 1 < args.Length;
             string v = hasValue ? args[i + 1] : null;
             bool ok = a switch
@@ -448,7 +454,7 @@ public static class RealMatchBench
             };
             if (!ok)
             {
-                Console.Error.WriteLine($"real: bad option '{a}'; use --level N, --seconds S, --warmup S, --seed N");
+                Console.Error.WriteLine($"real: bad option '{a}'; use --level N, --seconds S, --warmup S, --seed N, --alloc");
                 return null;
             }
             i++;

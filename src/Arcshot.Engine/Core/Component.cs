@@ -35,6 +35,7 @@ public abstract class Component
     internal bool startQueued;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
     internal int sequenceCount;
+    internal int timedCount;       // pending calls of After/Every
 
     /// <summary>Whether the component's per-frame steps run (the object must also be shown).</summary>
     public bool enabled
@@ -97,6 +98,15 @@ public abstract class Component
 
     public void CancelInvokes() => Sequences.CancelDelays(this);
 
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="seconds"/> of game time unless the object is hidden meanwhile (see <see cref="Sequences.After"/>).</summary>
+    public void After(float seconds, Action action) => Sequences.After(this, action, seconds);
+
+    /// <summary>Calls <paramref name="step"/> now and every <paramref name="interval"/> seconds while it returns true and the object stays shown (see <see cref="Sequences.Every"/>).</summary>
+    public void Every(float interval, Func<bool> step) => Sequences.Every(this, step, interval);
+
+    /// <summary>Drops the pending calls of <paramref name="call"/> started with <see cref="After"/> or <see cref="Every"/>.</summary>
+    public void CancelTimed(Delegate call) => Sequences.Cancel(this, call);
+
     internal Component CloneShallow() => (Component)MemberwiseClone();
 
     internal void ResetForClone()
@@ -104,7 +114,7 @@ public abstract class Component
         gameObject = null;
         awoken = started = live = removed = startQueued = false;
         updateSlot = lateSlot = fixedSlot = -1;
-        sequenceCount = 0;
+        sequenceCount = timedCount = 0;
     }
 
     public override string ToString() => $"{GetType().Name} on {gameObject?.Name}";

@@ -82,6 +82,7 @@ public sealed class EngineLoop
         DisableComponent(c);
         // Hiding an object stops the timed sequences of its components.
         if (c.sequenceCount > 0) sequences.StopAll(c);
+        if (c.timedCount > 0) sequences.CancelTimed(c);
     }
 
     internal void OnComponentDestroyed(Component c)

@@ -36,6 +36,10 @@ public sealed class GameObject
     /// <summary>The template this object was copied from when it came from a pool.</summary>
     internal GameObject poolTemplate;
     internal bool inPool;
+    /// <summary>The layout of the pooled copy this object belongs to (copies taken with <see cref="ObjectPool.Take"/>).</summary>
+    internal CopyLayout layout;
+    /// <summary>Where the pool last put this copy when it was taken.</summary>
+    internal GameObject lastParent;
 
     Vector3 localPosition;
     float localRotation;
@@ -86,6 +90,13 @@ public sealed class GameObject
     /// <summary>Finds a child by name, or a path of names separated by '/'.</summary>
     public GameObject Find(string path)
     {
+        // A plain name needs no splitting (and so allocates nothing).
+        if (path.IndexOf('/') < 0)
+        {
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].Name == path) return children[i];
+            return null;
+        }
         var current = this;
         foreach (var part in path.Split('/'))
         {
@@ -495,9 +506,12 @@ public sealed class GameObject
     /// between objects and components inside the copied hierarchy are redirected to the
     /// copies; references to outside objects are kept.
     /// </summary>
-    public static GameObject Instantiate(GameObject original, GameObject parent = null, bool worldPositionStays = false)
+    public static GameObject Instantiate(GameObject original, GameObject parent = null, bool worldPositionStays = false) =>
+        Instantiate(original, parent, worldPositionStays, out _);
+
+    internal static GameObject Instantiate(GameObject original, GameObject parent, bool worldPositionStays, out Dictionary<object, object> map)
     {
-        var copy = TemplateCloner.Clone(original);
+        var copy = TemplateCloner.Clone(original, out map);
         copy.IsTemplateRecursive(false);
         if (parent != null)
         {

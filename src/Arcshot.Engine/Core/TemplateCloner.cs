@@ -23,9 +23,12 @@ internal static class TemplateCloner
     static readonly Dictionary<Type, FieldPlan[]> plans = new();
     static readonly MethodInfo memberwise = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic);
 
-    public static GameObject Clone(GameObject original)
+    public static GameObject Clone(GameObject original) => Clone(original, out _);
+
+    /// <summary>A copy, and what each copied object, component and record of the original became.</summary>
+    public static GameObject Clone(GameObject original, out Dictionary<object, object> map)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component src, Component dst)>();
         var copy = CopyTree(original, map, pairs);
         foreach (var (_, dst) in pairs) Remap(dst, map, 0);

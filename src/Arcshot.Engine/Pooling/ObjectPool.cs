@@ -6,6 +6,8 @@ namespace Arcshot.Engine;
 /// Reuses copies of templates. <see cref="Spawn"/> hands out a hidden copy (or makes a new one),
 /// puts it under the given parent and shows it; <see cref="Recycle"/> hides it and keeps it for
 /// the next spawn. Spawning and recycling an object that is already in the pool costs no allocation.
+/// Copies taken with <see cref="Take"/> are also renewed when they come back (see <see cref="CopyLayout"/>),
+/// so that things that live and die (fighters, their bows and outfits) come out as good as new.
 /// </summary>
 public static class ObjectPool
 {
@@ -35,14 +37,27 @@ public static class ObjectPool
 
     public static GameObject Spawn(GameObject template, GameObject parent) => Spawn(template, parent, Vector3.Zero, true);
 
+    /// <summary>
+    /// Takes a copy of <paramref name="template"/> under <paramref name="parent"/> that is renewed to the
+    /// template's state when it comes back: it is indistinguishable from a fresh copy every time.
+    /// </summary>
+    public static GameObject Take(GameObject template, GameObject parent) => Spawn(template, parent, Vector3.Zero, true, renewed: true);
+
     /// <summary>Takes a copy of <paramref name="template"/> under <paramref name="parent"/>, at a local position.</summary>
-    public static GameObject Spawn(GameObject template, GameObject parent, Vector3 localPosition, bool resetTransform = true)
+    public static GameObject Spawn(GameObject template, GameObject parent, Vector3 localPosition, bool resetTransform = true) =>
+        Spawn(template, parent, localPosition, resetTransform, renewed: false);
+
+    static GameObject Spawn(GameObject template, GameObject parent, Vector3 localPosition, bool resetTransform, bool renewed)
     {
         if (template == null) throw new ArgumentNullException(nameof(template));
         GameObject go = null;
         if (free.TryGetValue(template, out var stack))
         {
-            while (stack.Count > 0)
+            // A renewed copy goes back where it was last if it can (a bow to the hand that held it):
+            // what the physics built for it there still fits, so taking it rebuilds nothing.
+            if (renewed && parent != null && stack.Count > 1)
+                go = TakeLastUnder(stack, parent);
+            while (go == null && stack.Count > 0)
             {
                 var c = stack.Pop();
                 if (!c.IsDestroyed) { go = c; break; }
@@ -50,11 +65,13 @@ public static class ObjectPool
         }
         if (go == null)
         {
-            go = GameObject.Instantiate(template, Holder);
+            go = GameObject.Instantiate(template, Holder, false, out var map);
             go.poolTemplate = template;
             go.SetActive(false);
+            if (renewed) _ = new CopyLayout(template, go, map);
         }
         go.inPool = false;
+        go.lastParent = parent;
         go.SetParent(parent, false);
         if (resetTransform)
         {
@@ -75,9 +92,18 @@ public static class ObjectPool
             GameObject.Destroy(go);
             return;
         }
+        var layout = go.layout != null && go.layout.Root == go ? go.layout : null;
+        layout?.Release();
+        if (layout != null && !layout.Intact)
+        {
+            // Part of it was destroyed: it cannot come back as new.
+            GameObject.Destroy(go);
+            return;
+        }
         go.inPool = true;
         go.SetActive(false);
         go.SetParent(Holder, false);
+        layout?.Renew();
         if (!free.TryGetValue(go.poolTemplate, out var stack))
         {
             stack = new Stack<GameObject>();
@@ -85,6 +111,30 @@ public static class ObjectPool
         }
         stack.Push(go);
     }
+
+    /// <summary>Destroyed, or back in its pool: no longer part of the scene's play.</summary>
+    public static bool IsPutAway(GameObject go) => go == null || go.IsDestroyed || go.inPool;
+
+    /// <summary>The free copy last taken under <paramref name="parent"/>, out of the stack (the others keep their order); null when none.</summary>
+    static GameObject TakeLastUnder(Stack<GameObject> stack, GameObject parent)
+    {
+        GameObject found = null;
+        foreach (var c in stack)
+            if (!c.IsDestroyed && c.lastParent == parent) { found = c; break; }
+        if (found == null || stack.Peek() == found) return found == null ? null : stack.Pop();
+        scratch.Clear();
+        while (stack.Count > 0)
+        {
+            var c = stack.Pop();
+            if (c == found) break;
+            scratch.Add(c);
+        }
+        for (int i = scratch.Count - 1; i >= 0; i--) stack.Push(scratch[i]);
+        scratch.Clear();
+        return found;
+    }
+
+    static readonly List<GameObject> scratch = new();
 
     public static bool IsSpawned(GameObject go) => go != null && !go.IsDestroyed && go.poolTemplate != null && !go.inPool;
 

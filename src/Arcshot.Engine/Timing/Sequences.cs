@@ -70,24 +70,57 @@ public static class Sequences
     public static void StopAll(Component owner) => EngineLoop.Current?.sequences.StopAll(owner);
     public static void Delay(Component owner, Action action, float seconds, bool realTime = false) => Scheduler.Delay(owner, action, seconds, realTime);
     public static void CancelDelays(Component owner) => EngineLoop.Current?.sequences.CancelDelays(owner);
+
+    /// <summary>
+    /// Calls <paramref name="action"/> once after <paramref name="seconds"/> of game time, like a
+    /// sequence with one wait: it is dropped when the owner's object is hidden or destroyed. With a
+    /// cached delegate it costs no allocation.
+    /// </summary>
+    public static void After(Component owner, Action action, float seconds) => Scheduler.Timed(owner, action, null, seconds, -1);
+
+    /// <summary>
+    /// Calls <paramref name="step"/> now and then every <paramref name="interval"/> seconds of game
+    /// time for as long as it returns true, like a sequence that loops over one wait: dropped when
+    /// the owner's object is hidden or destroyed. With a cached delegate it costs no allocation.
+    /// </summary>
+    public static void Every(Component owner, Func<bool> step, float interval)
+    {
+        if (owner != null && (owner.removed || owner.gameObject == null || !owner.gameObject.ActiveInHierarchy)) return;
+        if (step()) Scheduler.Timed(owner, null, step, interval, interval);
+    }
+
+    /// <summary>Drops the pending calls of <paramref name="call"/> made with <see cref="After"/> or <see cref="Every"/> for this owner.</summary>
+    public static void Cancel(Component owner, Delegate call) => EngineLoop.Current?.sequences.CancelTimed(owner, call);
 }
 
 /// <summary>Resumes timed sequences and fires delayed calls at their points in the frame.</summary>
 internal sealed class SequenceScheduler
 {
     readonly List<Sequence> running = new();
-    readonly List<DelayedCall> delays = new();
-    readonly List<DelayedCall> delayScratch = new();
+    readonly List<DelayedCall> delays = new(SpareDelaysAhead);
+    readonly List<DelayedCall> delayScratch = new(SpareDelaysAhead);
     /// <summary>Spent delayed calls, reused so that a call costs no allocation once warm.</summary>
-    readonly Stack<DelayedCall> spareDelays = new();
+    readonly Stack<DelayedCall> spareDelays = new(SpareDelaysAhead);
+    /// <summary>Delayed calls made with the scheduler, so that the first calls of a run allocate nothing either.</summary>
+    public const int SpareDelaysAhead = 64;
+
+    public SequenceScheduler()
+    {
+        for (int i = 0; i < SpareDelaysAhead; i++) spareDelays.Push(new DelayedCall());
+    }
 
     sealed class DelayedCall
     {
         public Component owner;
         public Action action;
+        /// <summary>A repeating call: called again every <see cref="interval"/> while it returns true.</summary>
+        public Func<bool> step;
+        public float interval;
         public double at;
         public bool realTime;
         public bool cancelled;
+        /// <summary>Dropped when the owner's object is hidden, as sequences are.</summary>
+        public bool timed;
     }
 
     public int Count => running.Count;
@@ -187,14 +220,20 @@ internal sealed class SequenceScheduler
                 delays.RemoveAt(i);
                 i--;
                 if (!d.cancelled) delayScratch.Add(d);
-                else Recycle(d);
+                else Finish(d);
             }
         }
         for (int i = 0; i < delayScratch.Count; i++)
         {
             var d = delayScratch[i];
             var owner = d.owner;
+            if (d.step != null)
+            {
+                RunRepeating(d);
+                continue;
+            }
             var action = d.action;
+            if (d.timed && owner != null) owner.timedCount--;
             Recycle(d);
             if (owner != null && owner.removed) continue;
             try { action(); }
@@ -205,6 +244,63 @@ internal sealed class SequenceScheduler
             }
         }
         delayScratch.Clear();
+    }
+
+    /// <summary>One call of a repeating step; it is kept for the next one while the step asks for it.</summary>
+    void RunRepeating(DelayedCall d)
+    {
+        var owner = d.owner;
+        bool again = false;
+        if (!d.cancelled && (owner == null || !owner.removed))
+        {
+            try { again = d.step(); }
+            catch (Exception e)
+            {
+                Log.Error($"Repeating call of {owner}: {e}");
+                if (Log.RethrowComponentErrors) { Finish(d); throw; }
+            }
+        }
+        if (again && !d.cancelled)
+        {
+            d.at = Time.timeAsDouble + Math.Max(0, d.interval);
+            delays.Add(d);
+        }
+        else Finish(d);
+    }
+
+    void Finish(DelayedCall d)
+    {
+        if (d.timed && d.owner != null) d.owner.timedCount--;
+        Recycle(d);
+    }
+
+    public void Timed(Component owner, Action action, Func<bool> step, float seconds, float interval)
+    {
+        if (owner != null && (owner.removed || owner.gameObject == null || !owner.gameObject.ActiveInHierarchy)) return;
+        var d = spareDelays.Count > 0 ? spareDelays.Pop() : new DelayedCall();
+        d.owner = owner;
+        d.action = action;
+        d.step = step;
+        d.interval = interval;
+        d.realTime = false;
+        d.cancelled = false;
+        d.timed = true;
+        d.at = Time.timeAsDouble + Math.Max(0, seconds);
+        if (owner != null) owner.timedCount++;
+        delays.Add(d);
+    }
+
+    /// <summary>Drops the owner's pending timed calls (all, or those of one delegate).</summary>
+    public void CancelTimed(Component owner, Delegate call = null)
+    {
+        if (owner.timedCount == 0) return;
+        for (int i = 0; i < delays.Count; i++)
+        {
+            var d = delays[i];
+            if (d.owner != owner || !d.timed || d.cancelled) continue;
+            if (call != null && !ReferenceEquals(d.action, call) && !ReferenceEquals(d.step, call)) continue;
+            d.cancelled = true;
+        }
     }
 
     public void StopAll(Component owner)
@@ -219,6 +315,8 @@ internal sealed class SequenceScheduler
         var d = spareDelays.Count > 0 ? spareDelays.Pop() : new DelayedCall();
         d.owner = owner;
         d.action = action;
+        d.step = null;
+        d.timed = false;
         d.realTime = realTime;
         d.cancelled = false;
         d.at = (realTime ? Time.unscaledTimeAsDouble : Time.timeAsDouble) + Math.Max(0, seconds);
@@ -229,6 +327,8 @@ internal sealed class SequenceScheduler
     {
         d.owner = null;
         d.action = null;
+        d.step = null;
+        d.timed = false;
         spareDelays.Push(d);
     }
 

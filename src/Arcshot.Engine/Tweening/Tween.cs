@@ -71,6 +71,29 @@ public sealed class Tween
 
     internal Tween() { }
 
+    /// <summary>Back to the state of a new tween, for reuse.</summary>
+    internal void Clear()
+    {
+        kind = default;
+        target = null;
+        colorTarget = null;
+        anchoredTarget = null;
+        floatSetter = null;
+        from = to = default;
+        fromSet = false;
+        duration = delay = elapsed = delayElapsed = 0;
+        jumpPower = 0;
+        jumpCount = 1;
+        ease = Ease.OutQuad;
+        loops = 1;
+        loopsDone = 0;
+        loopType = default;
+        unscaled = begun = paused = false;
+        onComplete = null;
+        onUpdate = null;
+        IsActive = true;
+    }
+
     public Tween SetEase(Ease e) { ease = e; return this; }
 
     /// <summary>Number of plays (-1 for endless) and how loops follow each other.</summary>
@@ -250,11 +273,28 @@ public sealed class Tween
 /// <summary>Drives every active tween once per frame.</summary>
 internal sealed class TweenRunner
 {
-    readonly List<Tween> active = new();
+    readonly List<Tween> active = new(SpareTweensAhead);
+    /// <summary>Ended tweens, reused so that a tween costs no allocation once warm.</summary>
+    readonly Stack<Tween> spare = new(SpareTweensAhead);
+    /// <summary>Tweens made with the runner, so that the first tweens of a run allocate nothing either.</summary>
+    public const int SpareTweensAhead = 64;
+
+    public TweenRunner()
+    {
+        for (int i = 0; i < SpareTweensAhead; i++) spare.Push(new Tween());
+    }
 
     public int Count => active.Count;
 
     public void Add(Tween t) => active.Add(t);
+
+    public Tween Take()
+    {
+        if (spare.Count == 0) return new Tween();
+        var t = spare.Pop();
+        t.Clear();
+        return t;
+    }
 
     public void Update()
     {
@@ -271,7 +311,15 @@ internal sealed class TweenRunner
                 if (Log.RethrowComponentErrors) throw;
             }
         }
-        active.RemoveAll(static t => !t.IsActive);
+        // Ended tweens leave the list (keeping the order of the others) and wait for reuse.
+        int w = 0;
+        for (int r = 0; r < active.Count; r++)
+        {
+            var t = active[r];
+            if (t.IsActive) active[w++] = t;
+            else spare.Push(t);
+        }
+        active.RemoveRange(w, active.Count - w);
     }
 
     public void Kill(GameObject target, bool complete)

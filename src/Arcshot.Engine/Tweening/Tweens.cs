@@ -2,14 +2,18 @@ using System.Numerics;
 
 namespace Arcshot.Engine;
 
-/// <summary>Creates tweens. Each starts at once (after its delay) and runs on game time unless told otherwise.</summary>
+/// <summary>
+/// Creates tweens. Each starts at once (after its delay) and runs on game time unless told otherwise.
+/// Ended tweens are reused for new ones, so a handle is good until its tween ends or is killed
+/// (in the frame it ends in it can still be asked).
+/// </summary>
 public static class Tweens
 {
     static TweenRunner Runner => EngineLoop.Current?.tweens ?? throw new InvalidOperationException("No engine loop is running.");
 
     static Tween Make(TweenKind kind, GameObject target, Vector4 to, float duration)
     {
-        var t = new Tween { kind = kind, target = target, to = to, duration = duration };
+        var t = Runner.Take(); t.kind = kind; t.target = target; t.to = to; t.duration = duration;
         Runner.Add(t);
         return t;
     }
@@ -41,7 +45,7 @@ public static class Tweens
 
     public static Tween Colour(IColorTarget target, Color to, float duration)
     {
-        var t = new Tween { kind = TweenKind.Color, colorTarget = target, to = to.ToVector4(), duration = duration, target = (target as Component)?.gameObject };
+        var t = Runner.Take(); t.kind = TweenKind.Color; t.colorTarget = target; t.to = to.ToVector4(); t.duration = duration; t.target = (target as Component)?.gameObject;
         Runner.Add(t);
         return t;
     }
@@ -55,7 +59,7 @@ public static class Tweens
 
     public static Tween AnchorPos(IAnchoredTarget target, Vector2 to, float duration)
     {
-        var t = new Tween { kind = TweenKind.AnchorPos, anchoredTarget = target, to = new Vector4(to, 0, 0), duration = duration, target = (target as Component)?.gameObject };
+        var t = Runner.Take(); t.kind = TweenKind.AnchorPos; t.anchoredTarget = target; t.to = new Vector4(to, 0, 0); t.duration = duration; t.target = (target as Component)?.gameObject;
         Runner.Add(t);
         return t;
     }
@@ -63,7 +67,7 @@ public static class Tweens
     /// <summary>Drives any float through a setter.</summary>
     public static Tween Float(float from, float to, float duration, Action<float> setter)
     {
-        var t = new Tween { kind = TweenKind.Float, floatSetter = setter, from = new Vector4(from, 0, 0, 0), fromSet = true, to = new Vector4(to, 0, 0, 0), duration = duration };
+        var t = Runner.Take(); t.kind = TweenKind.Float; t.floatSetter = setter; t.from = new Vector4(from, 0, 0, 0); t.fromSet = true; t.to = new Vector4(to, 0, 0, 0); t.duration = duration;
         Runner.Add(t);
         return t;
     }

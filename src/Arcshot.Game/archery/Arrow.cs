@@ -430,8 +430,25 @@ public sealed class Arrow : Component
                 else if (isIceArrow) man.GetIceArrow(timeFreeze);
             }
         }
-        if (rb != null) StartSequence(TransferEnemyImpact(rb, Velocity));
+        if (rb != null)
+        {
+            pendingImpactBody = rb;
+            pendingImpactVelocity = Velocity;
+            After(0, applyImpact ??= ApplyPendingImpact);
+        }
         if (isBombArrow) AffectBombArrow();
+    }
+
+    [NonSerialized] Rigidbody2D pendingImpactBody;
+    [NonSerialized] Vector2 pendingImpactVelocity;
+    [NonSerialized] Action applyImpact;
+
+    /// <summary>The knock-back of the part just hit, once the frame's physics is done (made once: a hit allocates nothing).</summary>
+    void ApplyPendingImpact()
+    {
+        var rb = pendingImpactBody;
+        pendingImpactBody = null;
+        if (rb != null) Knock(rb, pendingImpactVelocity);
     }
 
     void HelmetContact(Collider2D other)
@@ -463,7 +480,12 @@ public sealed class Arrow : Component
     public IEnumerator<Wait> TransferEnemyImpact(Rigidbody2D bodyEnemyPart, Vector2 velocity)
     {
         yield return Wait.EndOfFrame;
-        if (bodyEnemyPart == null || bodyEnemyPart.gameObject == null || bodyEnemyPart.gameObject.IsDestroyed) yield break;
+        Knock(bodyEnemyPart, velocity);
+    }
+
+    void Knock(Rigidbody2D bodyEnemyPart, Vector2 velocity)
+    {
+        if (bodyEnemyPart == null || bodyEnemyPart.gameObject == null || bodyEnemyPart.gameObject.IsDestroyed) return;
         var go = bodyEnemyPart.gameObject;
         float k = go.Name == GameTags.Torso ? TorsoKnock
             : go.Tag == GameTags.Helmet ? GearKnock

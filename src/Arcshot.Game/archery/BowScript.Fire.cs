@@ -105,7 +105,7 @@ public sealed partial class BowScript
         bool human = stickMan != null && stickMan.isPlayer;
         if (human) CountShots(1);
 
-        IEnumerator<Wait> after;
+        IEnumerator<Wait> after = null;
         if (isTrippleArrowTogether)
         {
             if (human) CountShots(2);
@@ -113,7 +113,7 @@ public sealed partial class BowScript
             var a2 = ArrowOf(currentArrow2);
             if (a1 != null) Launch(a1, new Vector2(v.X, v.Y + diffAngleToTrippleArrow));
             if (a2 != null) Launch(a2, new Vector2(v.X, v.Y - diffAngleToTrippleArrow));
-            after = FireArrow();
+            After(DiscreteInterval, afterShot ??= AfterShot);
         }
         else if (isTrippleArrowDiscrete)
         {
@@ -124,7 +124,7 @@ public sealed partial class BowScript
             if (human) CountShots(1);
             var a1 = ArrowOf(currentArrow1);
             if (a1 != null) Launch(a1, new Vector2(v.X, v.Y + DoubleTogetherSpread * diffAngleToTrippleArrow));
-            after = FireArrow();
+            After(DiscreteInterval, afterShot ??= AfterShot);
         }
         else if (isDoubleArrowDiscrete)
         {
@@ -132,10 +132,10 @@ public sealed partial class BowScript
         }
         else
         {
-            after = FireArrow();
+            After(DiscreteInterval, afterShot ??= AfterShot);
         }
 
-        fireArrowDicrete = StartSequence(after);
+        fireArrowDicrete = after != null ? StartSequence(after) : null;
         stickMan?.OnBowFired();
         ClearHintFire();
         RenderBowString();
@@ -164,10 +164,11 @@ public sealed partial class BowScript
         PlayStatsTracker.instance?.OnFireArrow(n);
     }
 
-    /// <summary>The post-shot sequence of single and together patterns.</summary>
-    public IEnumerator<Wait> FireArrow()
+    [NonSerialized] Action afterShot;
+
+    /// <summary>What follows a shot of the single and together patterns, <see cref="DiscreteInterval"/> later (made once: a shot allocates nothing).</summary>
+    void AfterShot()
     {
-        yield return Wait.ForSeconds(DiscreteInterval);
         currentArrow = currentArrow1 = currentArrow2 = null;
         Rearm();
     }
@@ -237,7 +238,7 @@ public sealed partial class BowScript
     public void CaculateAngleAndForceToTarget(bool isShot)
     {
         var player = Manager.instance?.player1;
-        bool hasPlayer = player != null && !player.gameObject.IsDestroyed;
+        bool hasPlayer = player != null && !ObjectPool.IsPutAway(player.gameObject);
         var q = new AimQuery
         {
             hasPlayer = hasPlayer,

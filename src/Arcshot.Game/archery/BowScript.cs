@@ -108,6 +108,9 @@ public sealed partial class BowScript : Component
 
     void Begin()
     {
+        // The bow's timed steps are made as it is armed, not at its first shot or drop.
+        afterShot ??= AfterShot;
+        releaseBow ??= ReleaseBow;
         isInitial = true;
         radiusBowRotate = BowShaft.LocalPosition.X - centre.LocalPosition.X;
         BeginBowDraw(false);
@@ -389,10 +392,14 @@ public sealed partial class BowScript : Component
     public const float ReleaseDelay = 0.1f;
     public const float DroppedArrowPush = 10f;
 
-    /// <summary>The fighter died: the bow and any unfired arrows fall.</summary>
-    public IEnumerator<Wait> ReleaseBow()
+    [NonSerialized] Action releaseBow;
+
+    /// <summary>The fighter died: <see cref="ReleaseDelay"/> later the bow and any unfired arrows fall.</summary>
+    public void DropAfterDeath() => After(ReleaseDelay, releaseBow ??= ReleaseBow);
+
+    /// <summary>The bow and any unfired arrows fall.</summary>
+    public void ReleaseBow()
     {
-        yield return Wait.ForSeconds(ReleaseDelay);
         isRelease = true;
         drawingBow = false;
         if (rigid != null)

@@ -57,7 +57,7 @@ public sealed partial class BossController
         DropAim();
         HideShown();
         yield return Wait.ForSeconds(TeleportHiddenSeconds);
-        if (gameObject.IsDestroyed) yield break;
+        if (ObjectPool.IsPutAway(gameObject)) yield break;
         var p = gameObject.Position;
         gameObject.Position = new Vector3(x, y, p.Z);
         platform?.FitPillar();

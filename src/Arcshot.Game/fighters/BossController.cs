@@ -158,15 +158,16 @@ public sealed partial class BossController : AiArcher
         DestroyGameObject();
     }
 
-    public override void DestroyGameObject() => StartSequence(DeathSequence());
+    [NonSerialized] Action putAway;
 
-    IEnumerator<Wait> DeathSequence()
+    public override void DestroyGameObject()
     {
         checkTeleport?.SetActive(false);
         effectShield?.SetActive(false);
         Manager.instance?.WinMatch();
         // The match closes (and puts the body away) as the wait ends; this is for a boss whose fall won nothing.
-        yield return Wait.ForSeconds(WinAfterSeconds);
-        GameObject.Destroy(gameObject);
+        After(WinAfterSeconds, putAway ??= PutAway);
     }
+
+    void PutAway() => Manager.PutAwayFighter(this);
 }

@@ -65,23 +65,26 @@ public sealed class EnemyController : AiArcher
         PayKill(KillDrops * factor, (gc?.level ?? 1) * factor);
     }
 
-    public override void DestroyGameObject() => StartSequence(DeathSequence());
+    // The steps of the death, made once: a death allocates nothing.
+    [NonSerialized] Action replace, putAway;
 
-    IEnumerator<Wait> DeathSequence()
+    /// <summary>The death: counted at once; the replacement decided <see cref="ReplaceAfterSeconds"/> later; the body put away <see cref="RemoveAfterSeconds"/> after that.</summary>
+    public override void DestroyGameObject()
     {
         effectShield?.SetActive(false);
         GameController.AddToCounter(SaveKeys.EnemyCount);
         var m = Manager.instance;
         if (m != null) UIManager.instance?.SetProgressBarLevel(m.expEnough);
-        yield return Wait.ForSeconds(ReplaceAfterSeconds);
+        After(ReplaceAfterSeconds, replace ??= Replace);
+    }
+
+    void Replace()
+    {
+        var m = Manager.instance;
         if (m != null && !m.isSpawnBoss) m.ReplaceOrCallBoss(this);
-        StartSequence(DestroyEnemy());
+        After(RemoveAfterSeconds, putAway ??= PutAway);
     }
 
     /// <summary>The body stays a while after the replacement decision, then goes.</summary>
-    public IEnumerator<Wait> DestroyEnemy()
-    {
-        yield return Wait.ForSeconds(RemoveAfterSeconds);
-        GameObject.Destroy(gameObject);
-    }
+    void PutAway() => Manager.PutAwayFighter(this);
 }

@@ -184,6 +184,7 @@ public static class FighterBuilder
             new(BodyPart_StickMan.R_LegLower, BodyPart_StickMan.R_Foot, Vector2.Zero, -40, 40),
             new(BodyPart_StickMan.L_LegLower, BodyPart_StickMan.L_Foot, Vector2.Zero, -40, 40),
         };
+        man.AddRagdollHinges();
 
         anim.torso = torso;
         anim.R_LegUpper = rUpper;
@@ -272,7 +273,7 @@ public static class FighterBuilder
         return rb;
     }
 
-    /// <summary>A wooden platform under the feet; a pillar down to the ground is added when the fighter is placed.</summary>
+    /// <summary>A wooden platform under the feet, with a hidden pillar that is fitted down to the ground when the fighter is placed.</summary>
     static void Platform(GameObject body, Palette look)
     {
         var platform = body.AddChild("Platform");
@@ -292,6 +293,6 @@ public static class FighterBuilder
         plank.outlineWidth = 0.06f;
         plank.sortingLayer = SortingLayer.Scenery;
         plank.sortingOrder = 10;
-        platform.AddComponent<FighterPlatform>();
+        platform.AddComponent<FighterPlatform>().MakePillar();
     }
 }

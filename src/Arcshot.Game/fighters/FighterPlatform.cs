@@ -15,7 +15,17 @@ public sealed class FighterPlatform : Component
     public static readonly Color PillarColor = new(0.56f, 0.42f, 0.3f);
     public static readonly Color PillarEdge = new(0.38f, 0.27f, 0.18f);
 
-    [NonSerialized] GameObject pillar;
+    /// <summary>
+    /// How far the pillar's solid reaches below the plank: deeper than any plank stands above the
+    /// ground, so one fixed shape serves every height (what lies below the ground line is inside
+    /// the ground) and placing a fighter never rebuilds it.
+    /// </summary>
+    public const float PillarDepth = 40f;
+
+    /// <summary>The pillar, made hidden with the template (<see cref="MakePillar"/>), so that no spawn makes one.</summary>
+    public GameObject pillar;
+    /// <summary>What the pillar looks like: it alone is fitted to the height, down to the ground line.</summary>
+    public ShapeRenderer pillarLook;
 
     protected override void Start() => FitPillar();
 
@@ -33,20 +43,27 @@ public sealed class FighterPlatform : Component
             pillar?.SetActive(false);
             return;
         }
-        if (pillar == null) pillar = MakePillar();
-        pillar.LocalPosition = new Vector3(0, -FighterBuilder.PlatformThickness / 2 - height / 2, 0);
-        pillar.GetComponent<BoxCollider2D>().size = new Vector2(PillarWidth, height);
-        pillar.GetComponent<ShapeRenderer>().size = new Vector2(PillarWidth, height);
+        pillar ??= MakePillar();
+        // The solid stays as it was made; the look is centred on the part above the ground.
+        pillarLook.gameObject.LocalPosition = new Vector3(0, (PillarDepth - height) / 2, 0);
+        pillarLook.size = new Vector2(PillarWidth, height);
         pillar.SetActive(true);
     }
 
-    GameObject MakePillar()
+    /// <summary>Adds the hidden pillar (once, when the fighter's template is built).</summary>
+    public GameObject MakePillar()
     {
+        if (pillar != null) return pillar;
         var go = gameObject.AddChild("Pillar");
+        go.SetActive(false);
+        pillar = go;
         go.Tag = GameTags.Ground;
         go.Layer = GameLayers.Scenery;
-        go.AddComponent<BoxCollider2D>();
-        var shape = go.AddComponent<ShapeRenderer>();
+        go.LocalPosition = new Vector3(0, -FighterBuilder.PlatformThickness / 2 - PillarDepth / 2, 0);
+        go.AddComponent<BoxCollider2D>().size = new Vector2(PillarWidth, PillarDepth);
+        var look = go.AddChild("PillarLook");
+        var shape = look.AddComponent<ShapeRenderer>();
+        pillarLook = shape;
         shape.shape = ShapeKind.Rectangle;
         shape.color = PillarColor;
         shape.outlineColor = PillarEdge;

@@ -32,7 +32,7 @@ public sealed class PlayerController : StickMan
     protected override void Awake()
     {
         base.Awake();
-        arrowSpent = OnArrowSpent;
+        arrowSpent ??= OnArrowSpent;
     }
 
     protected override void Start()
@@ -228,6 +228,6 @@ public sealed class PlayerController : StickMan
         {
             m?.LoseOrOfferRevive(ReviveReason.Death);
         }
-        GameObject.Destroy(gameObject);
+        Manager.PutAwayFighter(this);
     }
 }

@@ -11,6 +11,40 @@ public abstract partial class StickMan
 
     /// <summary>The hinges, filled in by the template that builds the body.</summary>
     public List<RagdollJoint> ragdollJoints = new();
+    /// <summary>
+    /// One hinge component per entry of <see cref="ragdollJoints"/>, made off with the template
+    /// (<see cref="AddRagdollHinges"/>) and switched on when the body goes limp, so that a death
+    /// makes no components and a fighter back from its pool has them off again.
+    /// </summary>
+    public List<HingeJoint2D> ragdollHinges = new();
+
+    /// <summary>Adds the ragdoll's hinges, off, to the body parts (once, when the template is built).</summary>
+    public void AddRagdollHinges()
+    {
+        ragdollHinges.Clear();
+        foreach (var j in ragdollJoints)
+        {
+            var carrier = Part(j.Carrier);
+            var held = Part(j.Held);
+            HingeJoint2D hinge = null;
+            if (carrier != null && held != null)
+            {
+                hinge = carrier.gameObject.AddComponent<HingeJoint2D>();
+                hinge.enabled = false;
+                SetUpHinge(hinge, held, j);
+            }
+            ragdollHinges.Add(hinge);
+        }
+    }
+
+    static void SetUpHinge(HingeJoint2D hinge, Rigidbody2D held, RagdollJoint j)
+    {
+        hinge.connectedBody = held;
+        hinge.anchor = j.LocalPoint;
+        hinge.autoConfigureConnectedAnchor = true;
+        hinge.useLimits = true;
+        hinge.limits = new JointAngleLimits2D(j.Min, j.Max);
+    }
 
     [NonSerialized] bool limp;
 
@@ -47,17 +81,20 @@ public abstract partial class StickMan
             rb.angularDrag = RagdollAngularDrag;
             rb.WakeUp();
         }
-        foreach (var j in ragdollJoints)
+        for (int i = 0; i < ragdollJoints.Count; i++)
         {
+            var j = ragdollJoints[i];
             var carrier = Part(j.Carrier);
             var held = Part(j.Held);
             if (carrier == null || held == null) continue;
-            var hinge = carrier.gameObject.AddComponent<HingeJoint2D>();
-            hinge.connectedBody = held;
-            hinge.anchor = j.LocalPoint;
-            hinge.autoConfigureConnectedAnchor = true;
-            hinge.useLimits = true;
-            hinge.limits = new JointAngleLimits2D(j.Min, j.Max);
+            var hinge = i < ragdollHinges.Count ? ragdollHinges[i] : null;
+            if (hinge == null)
+            {
+                hinge = carrier.gameObject.AddComponent<HingeJoint2D>();
+                SetUpHinge(hinge, held, j);
+            }
+            // The connected anchor is measured as the hinge starts holding: where the parts are now.
+            hinge.enabled = true;
         }
         SetRagdollSolids(true);
     }
@@ -70,8 +107,9 @@ public abstract partial class StickMan
             if (rb == null) continue;
             var solid = rb.gameObject.Find(FighterBuilder.SolidName);
             if (solid == null) continue;
-            foreach (var c in solid.Components)
-                if (c is Collider2D col) col.enabled = on;
+            var components = solid.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Collider2D col) col.enabled = on;
         }
     }
 

@@ -63,7 +63,8 @@ public abstract partial class StickMan : Component
 
     /// <summary>The floating bar taken from its pool (bosses use the HUD's bar instead).</summary>
     [NonSerialized] public GameObject healthBarObject;
-    [NonSerialized] Sequence barDrain;
+    /// <summary>One step of the health bar's drain, made once (a drain per hit costs no allocation).</summary>
+    [NonSerialized] Func<bool> barDrainStep;
     [NonSerialized] Sequence freezeRun;
 
     /// <summary>The body: the first child, made of the body parts.</summary>
@@ -192,11 +193,11 @@ public abstract partial class StickMan : Component
         Active();
     }
 
-    /// <summary>Shows and plays a burning visual, made from its template on first use.</summary>
+    /// <summary>Shows and plays a burning visual, taken from its pool on first use (it goes back with the fighter).</summary>
     ParticleSystem PlayFire(ParticleSystem effect, GameObject template, GameObject parent)
     {
         if (effect == null && template != null)
-            effect = GameObject.Instantiate(template, parent ?? Body).GetComponent<ParticleSystem>();
+            effect = ObjectPool.Spawn(template, parent ?? Body).GetComponent<ParticleSystem>();
         if (effect != null)
         {
             effect.gameObject.SetActive(true);
@@ -209,7 +210,7 @@ public abstract partial class StickMan : Component
 
     public void ReleaseBow()
     {
-        if (bow != null && !bow.gameObject.IsDestroyed) bow.StartSequence(bow.ReleaseBow());
+        if (bow != null && !bow.gameObject.IsDestroyed) bow.DropAfterDeath();
     }
 
     // ---------------------------------------------------------------- status effects
@@ -362,25 +363,25 @@ public abstract partial class StickMan : Component
             healthBar.fillAmount = target;
             return;
         }
-        barDrain?.Stop();
-        barDrain = StartSequence(DrainBar());
+        barDrainStep ??= DrainBarStep;
+        CancelTimed(barDrainStep);
+        Every(HealthBarDrainInterval, barDrainStep);
     }
 
-    IEnumerator<Wait> DrainBar()
+    /// <summary>Lowers the bar one step towards the health left; false once it is there.</summary>
+    bool DrainBarStep()
     {
-        while (healthBar != null)
-        {
-            float target = hp > 0 ? MathUtil.Clamp01(curHp / hp) : 0;
-            if (healthBar.fillAmount <= target) break;
-            healthBar.fillAmount = MathF.Max(target, healthBar.fillAmount - HealthBarDrainStep);
-            yield return Wait.ForSeconds(HealthBarDrainInterval);
-        }
+        if (healthBar == null) return false;
+        float target = hp > 0 ? MathUtil.Clamp01(curHp / hp) : 0;
+        if (healthBar.fillAmount <= target) return false;
+        healthBar.fillAmount = MathF.Max(target, healthBar.fillAmount - HealthBarDrainStep);
+        return true;
     }
 
     /// <summary>Stops the drain and gives the floating bar back to its pool.</summary>
     public void ReturnHealthBar()
     {
-        barDrain?.Stop();
+        if (barDrainStep != null) CancelTimed(barDrainStep);
         if (healthBarObject != null)
         {
             ObjectPool.Recycle(healthBarObject);
@@ -414,7 +415,17 @@ public abstract partial class StickMan : Component
     }
 
     /// <summary>"-" and ten times the damage, rounded to the nearest whole number (halves to even): 3 damage shows "-30".</summary>
-    public static string DamageText(float dame) => "-" + MathUtil.RoundToInt(dame * 10f);
+    public static string DamageText(float dame)
+    {
+        int n = MathUtil.RoundToInt(dame * 10f);
+        if ((uint)n >= (uint)damageTexts.Length) return "-" + n;
+        // Made once per value, so that a hit allocates no text.
+        return damageTexts[n] ??= "-" + n;
+    }
+
+    static readonly string[] damageTexts = new string[MaxCachedDamageText + 1];
+    /// <summary>Damage texts up to this number (ten times the damage) are made once and kept.</summary>
+    public const int MaxCachedDamageText = 9999;
 
     public void SpawnHeadShot()
     {

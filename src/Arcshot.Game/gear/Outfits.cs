@@ -2,14 +2,17 @@ using Arcshot.Engine;
 
 namespace Arcshot.Game;
 
-/// <summary>Dresses fighters in outfits (the outfit templates come with the outfit store).</summary>
+/// <summary>
+/// Dresses fighters in outfits (the outfit templates come with the outfit store). Outfits come from
+/// their pools and go back with the fighter that wears them.
+/// </summary>
 public static class Outfits
 {
     public static void DressPlayer(Manager m, PlayerController player, int outfit)
     {
         var template = TemplateOf(m, outfit);
         if (template == null) return;
-        var go = GameObject.Instantiate(template, player.gameObject);
+        var go = ObjectPool.Take(template, player.gameObject);
         var o = go.GetComponent<OufitController>();
         if (o == null) return;
         o.stickMan = player;
@@ -24,7 +27,7 @@ public static class Outfits
     {
         var template = TemplateOf(m, outfit);
         if (template == null) return;
-        var go = GameObject.Instantiate(template, boss.gameObject);
+        var go = ObjectPool.Take(template, boss.gameObject);
         var o = go.GetComponent<OufitController>();
         if (o == null) return;
         o.stickMan = boss;

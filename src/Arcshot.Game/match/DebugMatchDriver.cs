@@ -96,7 +96,7 @@ public sealed class DebugMatchDriver : Component
     {
         var gc = GameController.instance;
         var player = Manager.instance?.player1;
-        if (gc == null || gc.stateGame != StateGame.RunningGame || player == null || player.gameObject.IsDestroyed || player.isDie) return;
+        if (gc == null || gc.stateGame != StateGame.RunningGame || player == null || ObjectPool.IsPutAway(player.gameObject) || player.isDie) return;
         var bow = player.bow;
         if (bow == null || !player.canFire) return;
         clock += Time.deltaTime;

@@ -62,7 +62,15 @@ public sealed partial class Manager : Component
     /// <summary>Plays the coin counter's ticks.</summary>
     public AudioSource audioGold;
 
-    [NonSerialized] Sequence clock;
+    // The clock's tick, the boss's entrance and landing and the close of a won match, made once:
+    // none of them allocates when it runs.
+    [NonSerialized] Action clockTick, bossEntrance, bossLanding, closeWonMatch;
+    /// <summary>The clock's next tick is pending (its timed call is not tracked by a handle).</summary>
+    bool clockCounting;
+    [NonSerialized] int bossRow;
+    [NonSerialized] Vector3 bossRefPos;
+    [NonSerialized] bool bossMoves;
+    [NonSerialized] BossController landingBoss;
     [NonSerialized] readonly List<StickMan> fighterScratch = new();
 
     static Manager() => HostStatics.Register(() => instance = null);
@@ -77,8 +85,17 @@ public sealed partial class Manager : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>
+    /// Coin drops made ahead, at the scene's start: more than the most that can be on their way at
+    /// once (a boss's head kill under the doubled coin rate and a few enemy drops), so that no kill
+    /// makes one.
+    /// </summary>
+    public const int CoinsMadeAhead = (BossController.MaxDropsExclusive - 1) * BossController.HeadDropFactor * 2 + 8;
+
     protected override void Start()
     {
+        var coin = enemyTemplate?.GetComponent<StickMan>()?.coinTemplate;
+        if (coin != null && ObjectPool.FreeCount(coin) < CoinsMadeAhead) ObjectPool.Prewarm(coin, CoinsMadeAhead - ObjectPool.FreeCount(coin));
         expandRate = 1;
         var gc = GameController.instance;
         if (gc == null) return;
@@ -170,7 +187,7 @@ public sealed partial class Manager : Component
     /// <summary>Spawns a player fighter (player 1 on its side of the layout, player 2 facing it).</summary>
     public PlayerController SpawnStickManPlayer(bool isPlayer1, bool isMove, bool isSpawnShield)
     {
-        var go = GameObject.Instantiate(playerTemplate, characterTF);
+        var go = TakeFighter(playerTemplate);
         var player = go.GetComponent<PlayerController>();
         player.isPlayer = true;
         player.ID = isPlayer1 ? 1 : 2;
@@ -213,7 +230,7 @@ public sealed partial class Manager : Component
     /// <summary>Spawns the first enemy of a match; returns where it stands and on which row.</summary>
     public (float x, float y, int row) SpawnStickManEnemy(bool isMove)
     {
-        var go = GameObject.Instantiate(enemyTemplate, characterTF);
+        var go = TakeFighter(enemyTemplate);
         var enemy = go.GetComponent<EnemyController>();
         var p = SpawnPlacement.First(enemy.postionEnemys);
         float y = enemy.postionEnemys[p.Row].Height;
@@ -225,7 +242,7 @@ public sealed partial class Manager : Component
     /// <summary>Spawns an enemy placed relative to a previous one.</summary>
     public EnemyController RespawnStickManEnemy(int idPosY, Vector3 prevPos, bool isMove)
     {
-        var go = GameObject.Instantiate(enemyTemplate, characterTF);
+        var go = TakeFighter(enemyTemplate);
         var enemy = go.GetComponent<EnemyController>();
         var p = SpawnPlacement.NextEnemy(prevPos.X, idPosY, isMove, Mirrored, enemy.minXAndMinY.X, enemy.maxXAndMaxY.X);
         SetUpEnemy(enemy, p.X, enemy.postionEnemys[p.Row].Height, p.Row, isMove);
@@ -258,6 +275,25 @@ public sealed partial class Manager : Component
         enemy.stickManAnimation?.OnStart();
     }
 
+    /// <summary>
+    /// Every fighter of a match comes from here: a copy of <paramref name="template"/> from its pool,
+    /// as good as a new one (health, bars, sequences, ragdoll, colliders, tags, outfit and bow all
+    /// as the template has them), under the fighters' holder.
+    /// </summary>
+    public GameObject TakeFighter(GameObject template) => ObjectPool.Take(template, characterTF);
+
+    /// <summary>
+    /// A fighter leaves the match (dead and shown long enough, or the match closed): its floating
+    /// bar goes back, and it returns to its pool with its bow, the arrows still nocked on it and its
+    /// outfit (an arrow it dropped lies on by itself).
+    /// </summary>
+    public static void PutAwayFighter(StickMan man)
+    {
+        if (man == null || ObjectPool.IsPutAway(man.gameObject)) return;
+        if (!man.isBoss) man.ReturnHealthBar();
+        ObjectPool.Recycle(man.gameObject);
+    }
+
     /// <summary>A moving fighter carries its bow rig with its body.</summary>
     static void AttachRigToBody(StickMan man)
     {
@@ -269,7 +305,7 @@ public sealed partial class Manager : Component
     void ArmFighter(StickMan man, int bowNumber)
     {
         var template = bows[Math.Clamp(bowNumber, 0, bows.Count - 1)];
-        var go = GameObject.Instantiate(template, man.bowParent);
+        var go = ObjectPool.Take(template, man.bowParent);
         go.LocalPosition = Vector3.Zero;
         var bow = go.GetComponent<BowScript>();
         bow.stickMan = man;
@@ -307,17 +343,27 @@ public sealed partial class Manager : Component
         {
             isSpawnBoss = true;
             UIManager.instance?.OnBossStartAppear();
-            StartSequence(SpawnStickManBoss(refRow, refPos, dying.isMove));
+            CallBoss(refRow, refPos, dying.isMove);
         }
     }
 
-    /// <summary>The boss somersaults in from beyond the screen edge; arrows pass through it until it lands.</summary>
-    public IEnumerator<Wait> SpawnStickManBoss(int idPosY, Vector3 prevPos, bool isMove)
+    /// <summary><see cref="BossEntranceDelay"/> from now the boss comes in, placed relative to the given row and position.</summary>
+    public void CallBoss(int idPosY, Vector3 prevPos, bool isMove)
     {
-        yield return Wait.ForSeconds(BossEntranceDelay);
+        bossRow = idPosY;
+        bossRefPos = prevPos;
+        bossMoves = isMove;
+        After(BossEntranceDelay, bossEntrance ??= BossEntrance);
+    }
+
+    void BossEntrance() => SpawnStickManBoss(bossRow, bossRefPos, bossMoves);
+
+    /// <summary>The boss somersaults in from beyond the screen edge; arrows pass through it until it lands.</summary>
+    public void SpawnStickManBoss(int idPosY, Vector3 prevPos, bool isMove)
+    {
         bool mirrored = Mirrored;
         bossTemplate.LocalScale = mirrored ? Vector3.One : new Vector3(-1, 1, 1);
-        var go = GameObject.Instantiate(bossTemplate, characterTF);
+        var go = TakeFighter(bossTemplate);
         var boss = go.GetComponent<BossController>();
         boss.OnStart(damageBoss, hpBoss);
         boss.isPlayer = false;
@@ -343,14 +389,16 @@ public sealed partial class Manager : Component
         Tweens.LocalRotate(body, -360f, BossEntranceTime).SetEase(Ease.Linear);
         Tweens.LocalJump(body, Vector3.Zero, BossJumpHeight, 1, BossEntranceTime).SetEase(Ease.Linear);
         boss.bow.OnStart(damageBoss);
-        StartSequence(BossLanding(boss));
+        landingBoss = boss;
+        After(BossEntranceTime, bossLanding ??= BossLanding);
         boss.isMove = isMove;
     }
 
-    IEnumerator<Wait> BossLanding(BossController boss)
+    void BossLanding()
     {
-        yield return Wait.ForSeconds(BossEntranceTime);
-        if (boss == null || boss.gameObject.IsDestroyed) yield break;
+        var boss = landingBoss;
+        landingBoss = null;
+        if (boss == null || ObjectPool.IsPutAway(boss.gameObject)) return;
         boss.Land();
         UIManager.instance?.OnBossEndAppear();
         boss.SpawnHealthBar();
@@ -387,22 +435,37 @@ public sealed partial class Manager : Component
     {
         // Every clock text of the match is made now, so the running clock allocates nothing.
         for (int s = 0; s <= totalTime; s++) ClockText(s);
-        clock?.Stop();
-        clock = StartSequence(CountDown());
-    }
-
-    IEnumerator<Wait> CountDown()
-    {
+        clockTick ??= ClockTick;
+        CancelTimed(clockTick);
+        clockCounting = false;
         var ui = UIManager.instance;
         ui?.ShowTimer(true);
         remainingTime = totalTime;
-        while (remainingTime > 0)
+        if (remainingTime > 0)
         {
             ui?.SetTimerText(ClockText(remainingTime));
-            yield return Wait.ForSeconds(1f);
-            remainingTime--;
+            After(1f, clockTick);
+            clockCounting = true;
         }
-        ui?.ShowTimer(false);
+        else TimeUp();
+    }
+
+    /// <summary>A second of the match clock has passed.</summary>
+    void ClockTick()
+    {
+        remainingTime--;
+        if (remainingTime > 0)
+        {
+            UIManager.instance?.SetTimerText(ClockText(remainingTime));
+            After(1f, clockTick);
+        }
+        else TimeUp();
+    }
+
+    void TimeUp()
+    {
+        clockCounting = false;
+        UIManager.instance?.ShowTimer(false);
         LoseOrOfferRevive(ReviveReason.TimeUp);
     }
 
@@ -438,7 +501,7 @@ public sealed partial class Manager : Component
     public bool ItemsUsable => CampaignRunning && !ReviveOffer.IsOpen;
 
     /// <summary>The match clock is counting down (not yet at 0).</summary>
-    public bool ClockRunning => clock != null && clock.IsRunning && remainingTime > 0;
+    public bool ClockRunning => clockCounting && remainingTime > 0;
 
     /// <summary>
     /// Adds <paramref name="seconds"/> to a running clock; false (nothing added) once the clock has
@@ -499,13 +562,7 @@ public sealed partial class Manager : Component
     {
         if (!CampaignRunning) return;
         isEndGame = true;
-        StartSequence(CloseWonMatch());
-    }
-
-    IEnumerator<Wait> CloseWonMatch()
-    {
-        yield return Wait.ForSeconds(BossController.WinAfterSeconds);
-        OnEndWinGameCampain();
+        After(BossController.WinAfterSeconds, closeWonMatch ??= OnEndWinGameCampain);
     }
 
     /// <summary>Closes a won match (through <see cref="WinMatch"/>): counters, the next level with the win, saved at once, the win panel.</summary>
@@ -518,7 +575,7 @@ public sealed partial class Manager : Component
         GameController.AddToCounter(SaveKeys.PlayModeCampainNTime);
         GameController.AddToCounter(SaveKeys.CountPassLevel);
         GameController.AddToCounter(SaveKeys.LevelsCompleted);
-        bool playerAlive = player1 != null && !player1.gameObject.IsDestroyed;
+        bool playerAlive = player1 != null && !ObjectPool.IsPutAway(player1.gameObject);
         ClearMatchView();
         bool flawless = playerAlive && player1.curHp == player1.hp;
         if (flawless) GameController.AddToCounter(SaveKeys.WinAbsoluteNTime);
@@ -550,6 +607,12 @@ public sealed partial class Manager : Component
         ui?.EndItemEffects();
         tutorialManager?.HideHand();
         StopAllSequences();
+        // The clock, a boss entrance or landing and a pending win close stop with the match.
+        if (clockTick != null) CancelTimed(clockTick);
+        clockCounting = false;
+        if (bossEntrance != null) CancelTimed(bossEntrance);
+        if (bossLanding != null) CancelTimed(bossLanding);
+        if (closeWonMatch != null) CancelTimed(closeWonMatch);
         Arrow.ReturnAll();
         int coins = ReturnAllPooled(poolTF);
         if (coins != 0) ui?.RunEffectGold(coins, false);
@@ -594,12 +657,7 @@ public sealed partial class Manager : Component
             var man = characterTF.GetChild(i).GetComponent<StickMan>();
             if (man != null) fighterScratch.Add(man);
         }
-        foreach (var man in fighterScratch)
-        {
-            man.bow?.OnEndGame();
-            if (!man.isBoss) man.ReturnHealthBar();
-            GameObject.Destroy(man.gameObject);
-        }
+        foreach (var man in fighterScratch) PutAwayFighter(man);
         fighterScratch.Clear();
     }
 }

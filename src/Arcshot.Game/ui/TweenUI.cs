@@ -15,7 +15,7 @@ public sealed class TweenUI : Component
     /// <summary>Seconds a pop-up takes to grow and rise.</summary>
     public float timeTweenY = 0.4f;
 
-    [NonSerialized] Sequence returnToPool;
+    [NonSerialized] Action backToPool;
 
     protected override void OnEnable()
     {
@@ -40,13 +40,13 @@ public sealed class TweenUI : Component
             var p = gameObject.Position;
             Tweens.Move(gameObject, new Vector3(p.X, p.Y + PopRise, p.Z), timeTweenY).SetEase(Ease.Linear);
         }
-        returnToPool?.Stop();
-        returnToPool = StartSequence(BackToPool(timeWait));
+        backToPool ??= BackToPool;
+        CancelTimed(backToPool);
+        After(timeWait, backToPool);
     }
 
-    IEnumerator<Wait> BackToPool(float seconds)
+    void BackToPool()
     {
-        yield return Wait.ForSeconds(seconds);
         Tweens.Kill(gameObject);
         ObjectPool.Recycle(gameObject);
     }

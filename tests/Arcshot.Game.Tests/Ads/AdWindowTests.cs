@@ -86,7 +86,9 @@ public class AdWindowTests
             host.RunSeconds(0.5);
             Assert.Equal(1f, Time.timeScale);
             Assert.False(ReviveOffer.IsOpen);
-            Assert.NotSame(fallen, m.player1);
+            // The fallen body went back to its pool; the revived player may be the same copy, renewed.
+            Assert.False(m.player1.isDie);
+            Assert.False(m.player1.IsLimp);
             Assert.Equal(m.player1.hp, m.player1.curHp);
             window.Shot($"revived-{language}.png");
 

@@ -78,9 +78,9 @@ public class ReviveOfferTests
                 Assert.Equal(ads.M.totalTime - 2, ads.M.remainingTime);
                 break;
             case ReviveReason.Death:
-                Assert.NotSame(oldPlayer, player);
-                Assert.True(oldPlayer.gameObject.IsDestroyed);
+                // The dead body went back to its pool; the revived player may be the same copy, renewed.
                 Assert.False(player.isDie);
+                Assert.False(player.IsLimp);
                 Assert.Equal(player.hp, player.curHp);
                 Assert.Equal(oldPlayer.isMove, player.isMove);
                 Assert.Single(ads.Kit.Fighters<PlayerController>());

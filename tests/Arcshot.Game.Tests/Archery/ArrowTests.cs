@@ -321,7 +321,7 @@ public class RagdollTests
         Assert.True(enemy.IsLimp);
         // The body goes 2.5 s after death; by then it lies still.
         kit.RunSeconds(2.4);
-        Assert.False(enemy.gameObject.IsDestroyed);
+        Assert.True(enemy.gameObject.ActiveInHierarchy);
         float w = kit.GC.width, h = kit.GC.height;
         foreach (var rb in enemy.bodyPart)
         {
@@ -334,6 +334,6 @@ public class RagdollTests
         foreach (var j in enemy.bodyPart.SelectMany(b => b.gameObject.Components.OfType<HingeJoint2D>()))
             Assert.True(j.AnchorGap < 0.2f, $"a joint opened by {j.AnchorGap}");
         kit.RunSeconds(0.2);
-        Assert.True(enemy.gameObject.IsDestroyed);
+        Assert.False(enemy.gameObject.ActiveInHierarchy);
     }
 }

@@ -56,7 +56,7 @@ public class FighterPlacementTests
                 break;
             default:
                 kit.M.isSpawnBoss = true;
-                kit.M.StartSequence(kit.M.SpawnStickManBoss(first.idPostion, first.gameObject.Position, moving));
+                kit.M.CallBoss(first.idPostion, first.gameObject.Position, moving);
                 kit.RunUntil(() => kit.Boss != null, Manager.BossEntranceDelay + 0.1);
                 man = kit.Boss;
                 Assert.NotNull(man);
@@ -119,7 +119,7 @@ public class FighterPlacementTests
         IntArrayPrefs.Set(SaveKeys.OutfitBoss, new[] { kit.M.outfitOfPlayers.Count - 1 });
         var first = kit.Enemies[0];
         kit.M.isSpawnBoss = true;
-        kit.M.StartSequence(kit.M.SpawnStickManBoss(first.idPostion, first.gameObject.Position, false));
+        kit.M.CallBoss(first.idPostion, first.gameObject.Position, false);
         MatchTestKit.Kill(first);
         kit.RunUntil(() => kit.Boss != null, Manager.BossEntranceDelay + 0.1);
         var boss = kit.Boss;
@@ -233,12 +233,17 @@ public class FighterPlacementTests
             return;
         }
         Assert.True(shown, $"{when}: no pillar under a plank {plankBottom - MatchScene.GroundTop:0.00} above the ground");
-        var shape = pillar.GetComponent<ShapeRenderer>();
+        // What shows runs from the plank to the ground line; the solid from the plank to below it.
+        var shape = pillar.GetComponentInChildren<ShapeRenderer>();
         var box = pillar.GetComponent<BoxCollider2D>();
-        float top = pillar.Position.Y + shape.size.Y / 2, bottom = pillar.Position.Y - shape.size.Y / 2;
+        float y = shape.gameObject.Position.Y;
+        float top = y + shape.size.Y / 2, bottom = y - shape.size.Y / 2;
         Assert.True(MathF.Abs(top - plankBottom) < PillarTolerance, $"{when}: the pillar's top is {top - plankBottom:0.00} from the plank");
         Assert.True(MathF.Abs(bottom - MatchScene.GroundTop) < PillarTolerance, $"{when}: the pillar's foot is {bottom - MatchScene.GroundTop:0.00} from the ground line");
-        Assert.Equal(shape.size, box.size);
+        float solidTop = pillar.Position.Y + box.size.Y / 2, solidBottom = pillar.Position.Y - box.size.Y / 2;
+        Assert.True(MathF.Abs(solidTop - plankBottom) < PillarTolerance, $"{when}: the pillar's solid top is {solidTop - plankBottom:0.00} from the plank");
+        Assert.True(solidBottom <= MatchScene.GroundTop, $"{when}: the pillar's solid ends {solidBottom - MatchScene.GroundTop:0.00} above the ground line");
+        Assert.Equal(shape.size.X, box.size.X);
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

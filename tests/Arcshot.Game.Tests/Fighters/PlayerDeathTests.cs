@@ -22,7 +22,7 @@ public class PlayerDeathTests
         Assert.True(kit.UI.endLoseModeCampainPanel.ActiveSelf);
         Assert.Equal(1f, Time.timeScale);
         kit.RunFrames(2);
-        Assert.True(player.gameObject.IsDestroyed);
+        Assert.False(player.gameObject.ActiveInHierarchy);
         Assert.Empty(kit.Fighters<StickMan>());
     }
 
@@ -35,7 +35,7 @@ public class PlayerDeathTests
         kit.M.isEndGame = true; // the boss died meanwhile
         kit.RunSeconds(3.2);
         Assert.Equal(StateGame.RunningGame, kit.GC.stateGame);
-        Assert.True(player.gameObject.IsDestroyed);
+        Assert.False(player.gameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -26,13 +26,13 @@ static class OnScreen
     {
         if (!go.ActiveInHierarchy) return;
         if (go.GetComponent<Arrow>() != null) kind = "arrow";
-        else if (kind == null && ObjectPool.IsSpawned(go)) kind = go.Name;
         else if (kind == null && go.GetComponent<StickMan>() != null)
         {
-            // A fighter counts once: how many parts it draws depends on where it stands.
+            // A fighter (taken from its pool like the pop-ups) counts once: how many parts it draws depends on where it stands.
             kind = Fighter;
             shown[kind] = shown.GetValueOrDefault(kind) + 1;
         }
+        else if (kind == null && ObjectPool.IsSpawned(go)) kind = go.Name;
         if (kind != Fighter && Drawn(go, worldCanvas))
         {
             string k = kind ?? (go.Parent == null ? go.Name : go.Root.Name + "/" + ChildOfRoot(go).Name);

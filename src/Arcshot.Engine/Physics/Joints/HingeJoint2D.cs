@@ -33,6 +33,21 @@ public sealed class HingeJoint2D : Joint2D
     private protected override Joint CreateJoint(Body connected, Body own, AVector2 connectedLocal, AVector2 ownLocal) =>
         new RevoluteJoint(connected, own, connectedLocal, ownLocal);
 
+    // The library keeps a revolute joint's accumulated impulses private; they are zeroed before a
+    // joint holds again, as a new joint starts (the boxed zeros are made once).
+    static readonly System.Reflection.FieldInfo impulseField = typeof(RevoluteJoint).GetField("_impulse", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+    static readonly System.Reflection.FieldInfo motorImpulseField = typeof(RevoluteJoint).GetField("_motorImpulse", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+    static readonly object zeroImpulse = impulseField != null ? Activator.CreateInstance(impulseField.FieldType) : null;
+    static readonly object zeroMotorImpulse = 0f;
+
+    private protected override bool ClearForReuse(Joint built)
+    {
+        if (impulseField == null || motorImpulseField == null || built is not RevoluteJoint) return false;
+        impulseField.SetValue(built, zeroImpulse);
+        motorImpulseField.SetValue(built, zeroMotorImpulse);
+        return true;
+    }
+
     private protected override void SetLocalAnchors(Joint built, AVector2 connectedLocal, AVector2 ownLocal)
     {
         var r = (RevoluteJoint)built;

@@ -26,6 +26,8 @@ public abstract class Joint2D : Component
     [NonSerialized] int ownScaleVersion, otherScaleVersion;
     /// <summary>Rest angle of this body against the connected one, as seen unmirrored.</summary>
     [NonSerialized] float restAngle;
+    /// <summary>The last joint built, kept after it stopped holding so that holding the same two bodies again makes none.</summary>
+    [NonSerialized] Joint spare;
 
     /// <summary>The other body; null ties this body to a fixed point of the world.</summary>
     public Rigidbody2D connectedBody
@@ -97,7 +99,11 @@ public abstract class Joint2D : Component
         var otherPhysics = other?.body ?? ground;
         float relative = own.body.Rotation - otherPhysics.Rotation;
         restAngle = relative * own.MirrorSign;
-        joint = CreateJoint(otherPhysics, own.body, ConnectedLocal(), OwnLocal());
+        if (spare != null && spare.World == null && spare.BodyA == otherPhysics && spare.BodyB == own.body && ClearForReuse(spare))
+            joint = spare;
+        else
+            joint = CreateJoint(otherPhysics, own.body, ConnectedLocal(), OwnLocal());
+        spare = null;
         joint.CollideConnected = enableCollisionValue;
         joint.Tag = this;
         world.Add(joint);
@@ -119,6 +125,9 @@ public abstract class Joint2D : Component
         ApplyAngles(joint, restAngle * ownBody.MirrorSign, ownBody.MirrorSign);
     }
 
+    /// <summary>Clears what a used joint carries over from its last hold (its accumulated impulses); false when it cannot be reused.</summary>
+    private protected virtual bool ClearForReuse(Joint built) => false;
+
     private protected abstract void SetLocalAnchors(Joint built, AVector2 connectedLocal, AVector2 ownLocal);
 
     AVector2 OwnLocal() => (anchorValue * ownBody.frameScale).ToAether();
@@ -129,6 +138,7 @@ public abstract class Joint2D : Component
 
     internal void Forget()
     {
+        if (joint != null) spare = joint;
         joint = null;
         ownBody = otherBody = null;
     }
