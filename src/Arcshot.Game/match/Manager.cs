@@ -50,7 +50,9 @@ public sealed partial class Manager : Component
     public BarrierController barrier;
     /// <summary>1 makes the next enemy shot exact (item tutorial); 2 after that shot.</summary>
     public int autoExactly;
+    /// <summary>The item lesson's first overlay (while it shows the player's bow takes no input), its warning and its heal step.</summary>
     public GameObject tutorialItem, tutorialItem1, tutorialItem2;
+    public ItemTutorial itemTutorial;
     public int totalArrowsNum = DefaultArrows, currentArrowsNum = DefaultArrows;
     public bool isWin;
     public int expandRate = 1;
@@ -153,7 +155,11 @@ public sealed partial class Manager : Component
     }
 
     /// <summary>A two-player match; its rules live with the two-player mode.</summary>
-    public void OnStartGameMode2Player() => TwoPlayerRules.StartMatch(this);
+    public void OnStartGameMode2Player()
+    {
+        autoExactly = 0;
+        TwoPlayerRules.StartMatch(this);
+    }
 
     /// <summary>Closes a two-player match: its fighters go and the counter of the day grows.</summary>
     public void OnEndGamePvP()
@@ -302,6 +308,8 @@ public sealed partial class Manager : Component
         if (GC.exp < expEnough)
         {
             RespawnStickManEnemy(refRow, refPos, dying.isMove);
+            // The first kill ever: the item lesson, against the enemies still to come.
+            itemTutorial?.TryBegin();
         }
         else if (!isSpawnBoss)
         {
@@ -549,6 +557,8 @@ public sealed partial class Manager : Component
         ui?.HideBossWarning();
         ui?.EndItemEffects();
         tutorialManager?.HideHand();
+        itemTutorial?.End();
+        autoExactly = 0;
         StopAllSequences();
         Arrow.ReturnAll();
         int coins = ReturnAllPooled(poolTF);
