@@ -3,7 +3,7 @@ using Arcshot.Engine;
 namespace Arcshot.Game;
 
 /// <summary>
-/// The item lesson, once per installation: after the player's first kill a card warns that the
+/// The item lesson, once per installation: at the first kill of the first campaign match a card warns that the
 /// enemy is taking aim, and the next enemy shot is made exact so that it strikes; a hand then points
 /// at the heal button until the player heals (one heal is given when none is owned). Then two tap
 /// steps show the shield and the pause button's item help. While the lesson waits for the enemy or
@@ -37,6 +37,20 @@ public sealed class ItemTutorial : Component
 
     public bool IsRunning => phase != Phase.None;
 
+    /// <summary>The lesson stands still until the player heals or taps.</summary>
+    public bool WaitsForPlayer => phase == Phase.AwaitHeal || phase == Phase.Steps;
+
+    /// <summary>The tap step showing, if any.</summary>
+    public TutorialStep ShownStep
+    {
+        get
+        {
+            for (var s = firstStep; s != null; s = s.nextStep)
+                if (s.IsShown) return s;
+            return null;
+        }
+    }
+
     /// <summary>
     /// The player's bow ignores input: the lesson's first overlay or one of its tap steps shows.
     /// </summary>
@@ -46,7 +60,7 @@ public sealed class ItemTutorial : Component
         {
             var m = M;
             if (m != null && m.tutorialItem != null && m.tutorialItem.ActiveInHierarchy) return true;
-            return firstStep != null && firstStep.ChainShown;
+            return ShownStep != null;
         }
     }
 

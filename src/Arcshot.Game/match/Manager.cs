@@ -53,6 +53,8 @@ public sealed partial class Manager : Component
     /// <summary>The item lesson's first overlay (while it shows the player's bow takes no input), its warning and its heal step.</summary>
     public GameObject tutorialItem, tutorialItem1, tutorialItem2;
     public ItemTutorial itemTutorial;
+    /// <summary>This match started the shot lesson (the first campaign match): its first kill starts the item lesson.</summary>
+    public bool isTutorialMatch;
     public int totalArrowsNum = DefaultArrows, currentArrowsNum = DefaultArrows;
     public bool isWin;
     public int expandRate = 1;
@@ -104,7 +106,8 @@ public sealed partial class Manager : Component
     /// <summary>Starts a campaign match at the current level.</summary>
     public void OnStartGameModeCampain()
     {
-        if (PlayerPrefs.GetInt(SaveKeys.Tutorial) == 0)
+        isTutorialMatch = PlayerPrefs.GetInt(SaveKeys.Tutorial) == 0;
+        if (isTutorialMatch)
         {
             SavedProgress.WriteInt(SaveKeys.Tutorial, 1);
             tutorialManager?.ShowAndStart();
@@ -158,6 +161,7 @@ public sealed partial class Manager : Component
     public void OnStartGameMode2Player()
     {
         autoExactly = 0;
+        isTutorialMatch = false;
         TwoPlayerRules.StartMatch(this);
     }
 
@@ -308,8 +312,8 @@ public sealed partial class Manager : Component
         if (GC.exp < expEnough)
         {
             RespawnStickManEnemy(refRow, refPos, dying.isMove);
-            // The first kill ever: the item lesson, against the enemies still to come.
-            itemTutorial?.TryBegin();
+            // The first kill of the first match: the item lesson, against the enemies still to come.
+            if (isTutorialMatch) itemTutorial?.TryBegin();
         }
         else if (!isSpawnBoss)
         {

@@ -28,17 +28,6 @@ public sealed class TutorialStep : Component
     /// <summary>The step's button was clicked: the same as a press on it.</summary>
     public void ButtonClicked() => NextStep();
 
-    /// <summary>Whether this step or one after it is showing (walks the chain; nothing is allocated).</summary>
-    public bool ChainShown
-    {
-        get
-        {
-            for (var s = this; s != null; s = s.nextStep)
-                if (s.IsShown) return true;
-            return false;
-        }
-    }
-
     /// <summary>Hides this step and every one after it.</summary>
     public void HideChain()
     {
