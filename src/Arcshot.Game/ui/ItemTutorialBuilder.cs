@@ -11,7 +11,7 @@ namespace Arcshot.Game;
 /// </summary>
 internal static class ItemTutorialBuilder
 {
-    public static readonly Vector2 CardSize = new(860, 124);
+    public static readonly Vector2 CardSize = new(860, 104);
     /// <summary>The first overlay's cards hang below the clock; the steps' cards sit above the middle.</summary>
     public const float TopCardY = -190f, StepCardY = 70f;
     public const float TextSize = 34f, TextPadding = 28f;
