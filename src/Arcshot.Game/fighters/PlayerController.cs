@@ -46,7 +46,7 @@ public sealed class PlayerController : StickMan
         var gc = GameController.instance;
         var m = Manager.instance;
         if (gc == null || gc.stateGame != StateGame.RunningGame || isFreeze) return;
-        if (m != null && m.tutorialItem != null && m.tutorialItem.ActiveInHierarchy) return;
+        if (m != null && m.itemTutorial != null && m.itemTutorial.BlocksInput) return;
         BaseUpdate();
         if (Input.IsPointerOverUi() || isDie || !canFire || bow == null) return;
 
@@ -158,6 +158,23 @@ public sealed class PlayerController : StickMan
         return (p.X < 0 && x < 0) || (p.X >= 0 && x >= 0);
     }
 
+    /// <summary>
+    /// A lesson takes over: a draw under way is let go without a shot, the bow back at rest with
+    /// no aim hint, the guide hidden and the fighter standing idle.
+    /// </summary>
+    public void StopDrawing()
+    {
+        isClick = false;
+        UIManager.instance?.HideDragGuide(ID);
+        if (bow != null)
+        {
+            bow.isInitial = true;
+            bow.ClearHintFire();
+            bow.SetBeginFire(false, false);
+        }
+        stickManAnimation?.OnIdle();
+    }
+
     /// <summary>A shot left the bow: one arrow of the supply is used (unless arrows are unlimited).</summary>
     void OnArrowSpent()
     {
@@ -178,11 +195,8 @@ public sealed class PlayerController : StickMan
         base.GetHit(damage, bodyPart, angle);
         CaculateBonus(bodyPart);
         var m = Manager.instance;
-        if (m != null && m.autoExactly == 2)
-        {
-            m.tutorialItem1?.SetActive(false);
-            m.tutorialItem2?.SetActive(true);
-        }
+        // The item lesson's exact shot struck: on to its heal step.
+        if (m != null && m.autoExactly == EnemyAim.TutorialShotTaken) m.itemTutorial?.ShotLanded();
     }
 
     public override void CaculateBonus(string bodyPart)

@@ -285,7 +285,7 @@ public abstract partial class StickMan : Component
         if (!isRevive && !TryUseItem(ItemKind.Heal)) return;
         curHp = hp;
         var m = Manager.instance;
-        if (m != null && m.tutorialItem != null && m.tutorialItem.ActiveSelf) m.tutorialItem.SetActive(false);
+        m?.itemTutorial?.OnHealed();
         var sound = SoundAndAudioManager.instance;
         sound?.SetAudioHuman(audioSource, sound.heal);
         SetHealthBar(false);

@@ -6,7 +6,8 @@ namespace Arcshot.Game;
 /// <summary>
 /// Development aid (--debug-match): starts a campaign match at once and lets player 1 shoot by
 /// itself, drawing the bow over a short moment before each release; it closes a stand-in
-/// advertisement once it may and declines a revive offer after a moment. With <see cref="keepPlaying"/>
+/// advertisement once it may, declines a revive offer and answers the item lesson (heals, taps
+/// its steps) after a moment. With <see cref="keepPlaying"/>
 /// it plays to win and plays on as a person would: it aims at the head and draws again as soon as
 /// the bow is armed, looks at an end panel for a moment and presses on
 /// (next level after a win, restart after a loss, and every <see cref="HomeEvery"/>th time home,
@@ -47,7 +48,7 @@ public sealed class DebugMatchDriver : Component
     bool drawing;
 
     // Playing on: real time when the present panel or offer was first seen (-1: none seen).
-    float endPanelSince = -1, offerSince = -1, menuSince = -1;
+    float endPanelSince = -1, offerSince = -1, menuSince = -1, lessonSince = -1;
     int matchesEnded;
 
     readonly DebugProgress progress = new();
@@ -84,6 +85,19 @@ public sealed class DebugMatchDriver : Component
             return true;
         }
         offerSince = -1;
+        var lesson = Manager.instance?.itemTutorial;
+        if (lesson != null && lesson.WaitsForPlayer)
+        {
+            float now = Time.unscaledTime;
+            if (lessonSince < 0) lessonSince = now;
+            if (now - lessonSince < ReviveAnswerSeconds) return true;
+            lessonSince = -1;
+            // As a player would: the heal button, or a tap on the step.
+            if (lesson.phase == ItemTutorial.Phase.AwaitHeal) ui?.PressedHealBtnModeCampain();
+            else lesson.ShownStep?.NextStep();
+            return true;
+        }
+        lessonSince = -1;
         return false;
     }
 

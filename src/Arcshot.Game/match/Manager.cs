@@ -50,7 +50,11 @@ public sealed partial class Manager : Component
     public BarrierController barrier;
     /// <summary>1 makes the next enemy shot exact (item tutorial); 2 after that shot.</summary>
     public int autoExactly;
+    /// <summary>The item lesson's first overlay (while it shows the player's bow takes no input), its warning and its heal step.</summary>
     public GameObject tutorialItem, tutorialItem1, tutorialItem2;
+    public ItemTutorial itemTutorial;
+    /// <summary>This match started the shot lesson (the first campaign match): its first kill starts the item lesson.</summary>
+    public bool isTutorialMatch;
     public int totalArrowsNum = DefaultArrows, currentArrowsNum = DefaultArrows;
     public bool isWin;
     public int expandRate = 1;
@@ -119,7 +123,8 @@ public sealed partial class Manager : Component
     /// <summary>Starts a campaign match at the current level.</summary>
     public void OnStartGameModeCampain()
     {
-        if (PlayerPrefs.GetInt(SaveKeys.Tutorial) == 0)
+        isTutorialMatch = PlayerPrefs.GetInt(SaveKeys.Tutorial) == 0;
+        if (isTutorialMatch)
         {
             SavedProgress.WriteInt(SaveKeys.Tutorial, 1);
             tutorialManager?.ShowAndStart();
@@ -170,7 +175,12 @@ public sealed partial class Manager : Component
     }
 
     /// <summary>A two-player match; its rules live with the two-player mode.</summary>
-    public void OnStartGameMode2Player() => TwoPlayerRules.StartMatch(this);
+    public void OnStartGameMode2Player()
+    {
+        autoExactly = 0;
+        isTutorialMatch = false;
+        TwoPlayerRules.StartMatch(this);
+    }
 
     /// <summary>Closes a two-player match: its fighters go and the counter of the day grows.</summary>
     public void OnEndGamePvP()
@@ -338,6 +348,8 @@ public sealed partial class Manager : Component
         if (GC.exp < expEnough)
         {
             RespawnStickManEnemy(refRow, refPos, dying.isMove);
+            // The first kill of the first match: the item lesson, against the enemies still to come.
+            if (isTutorialMatch) itemTutorial?.TryBegin();
         }
         else if (!isSpawnBoss)
         {
@@ -606,6 +618,8 @@ public sealed partial class Manager : Component
         ui?.HideBossWarning();
         ui?.EndItemEffects();
         tutorialManager?.HideHand();
+        itemTutorial?.End();
+        autoExactly = 0;
         StopAllSequences();
         // The clock, a boss entrance or landing and a pending win close stop with the match.
         if (clockTick != null) CancelTimed(clockTick);

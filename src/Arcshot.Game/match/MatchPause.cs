@@ -13,6 +13,8 @@ public enum PauseHolder
     RewardedAd,
     /// <summary>The in-match menu, while it is open.</summary>
     MatchMenu,
+    /// <summary>The item lesson, while it waits for the player (the heal, a tap on a step).</summary>
+    Tutorial,
 }
 
 /// <summary>

@@ -82,6 +82,7 @@ public static class MatchScene
         m.effectTeleport.SetActive(false);
         m.barrier = Barrier(go);
         m.tutorialManager = go.AddComponent<TutorialManager>();
+        m.itemTutorial = go.AddComponent<ItemTutorial>();
         m.audioGold = go.AddComponent<AudioSource>();
         go.AddComponent(m);
         return m;

@@ -25,6 +25,8 @@ public static class SaveKeys
     public const string OutfitBoss = "OutfitBoss";
     public const string Tutorial = "Tutorial";
     public const string IsPlayTutorial = "IsPlayTutorial";
+    /// <summary>1 once the item lesson has started (it runs once).</summary>
+    public const string TutorialItem = "TutorialItem";
     public const string IsRate = "IsRate";
     public const string IsShareFb = "isShareFb";
     public const string IsShareIns = "isShareIns";

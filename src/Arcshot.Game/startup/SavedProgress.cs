@@ -20,6 +20,7 @@ public static class SavedProgress
     static readonly HashSet<string> flushedAtOnce = new(StringComparer.Ordinal)
     {
         SaveKeys.Tutorial,
+        SaveKeys.TutorialItem,
         SaveKeys.PlayTimes,
         SaveKeys.LevelsCompleted,
         SaveKeys.ShareTimes,

@@ -26,7 +26,8 @@ internal static class TutorialBuilder
         tutorial.canvas = ui.canvas;
     }
 
-    static GameObject Hand(GameObject hud, string name, bool hold)
+    /// <summary>A hand (hidden) whose fingertip is at its object's place: the press hand taps, the hold hand pulls back.</summary>
+    internal static GameObject Hand(GameObject hud, string name, bool hold)
     {
         var root = GameObject.Create(name, hud);
         var r = UIRect.Of(root);

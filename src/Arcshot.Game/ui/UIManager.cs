@@ -60,6 +60,7 @@ public sealed partial class UIManager : Component
         ReviveBuilder.Build(this, root);
         ItemPanelBuilder.Build(this, root);
         TutorialBuilder.Build(this, modeCampainPanel, Manager.instance?.tutorialManager);
+        ItemTutorialBuilder.Build(this, modeCampainPanel, Manager.instance);
         DragGuideBuilder.Build(this, gameObject);
         MenuBuilder.BuildProgressNotice(this, root);
         AdPanelBuilder.Build(this);
