@@ -154,9 +154,10 @@ public sealed partial class Manager : Component
     /// <summary>A two-player match; its rules live with the two-player mode.</summary>
     public void OnStartGameMode2Player() => TwoPlayerRules.StartMatch(this);
 
-    /// <summary>Closes a two-player match: its fighters go and the counter of the day grows.</summary>
+    /// <summary>Closes a two-player match (time up or abandoned): an interstitial, its fighters go and the counter of the day grows.</summary>
     public void OnEndGamePvP()
     {
+        AdmobSplash.ShowInterstitial();
         GameController.AddToCounter(SaveKeys.PlayMode2PlayerNTime);
         ClearMatchView();
         CleanUpFighters();
