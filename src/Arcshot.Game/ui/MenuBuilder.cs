@@ -144,7 +144,8 @@ internal static class MenuBuilder
         best.outlineColor = UIManager.GoldEdge;
         best.rectTransform.SetPosition(0, -170);
         ui.bestScoreTxtMainPanel = best;
-        var controls = UiBuild.OutlinedText(main, "TwoPlayerControls", new Vector2(0.5f, 0.5f), new Vector2(0, -212), 21, TextAnchor.MiddleCenter, 1200);
+        // On the ground strip at the foot of the screen, clear of the aiming hint.
+        var controls = UiBuild.OutlinedText(main, "TwoPlayerControls", new Vector2(0.5f, 0), new Vector2(0, 24), 21, TextAnchor.MiddleCenter, 1240);
         controls.text = DuelControls.MenuText;
 
         var hint = UiSystem.CreateText(main, "Hint", "Drag to aim,\nrelease to shoot", 28, UIManager.TextLight, new Vector2(600, 90));
