@@ -51,7 +51,13 @@ public sealed class PlayerController : StickMan
         if (m != null && m.tutorialItem != null && m.tutorialItem.ActiveInHierarchy) return;
         BaseUpdate();
         if (isDie || !canFire || bow == null) return;
-        if (KeyStep(gc.modePlay != Mode.PvP))
+        if (MatchPause.IsFrozen)
+        {
+            // A panel froze the match: a key draw lapses (the keys cannot reach past the panel).
+            if (keyDraw.holding) bow.CancelDraw();
+            keyDraw.holding = false;
+        }
+        else if (KeyStep(gc.modePlay != Mode.PvP))
         {
             // The keys hold this bow: a pointer draw of this fighter lapses, but the pointer's state is kept.
             ReadPointer(out _, out _);

@@ -22,9 +22,9 @@ public sealed partial class UIManager
     /// <summary>The two-player button of the main panel.</summary>
     public void PressedMode2PlayerBtnMainPanel()
     {
+        // Game time runs (nothing of an earlier panel holds it frozen).
         MatchPause.ReleaseAll();
         DismissProgressNotice();
-        Time.timeScale = 1;
         mainPanel?.SetActive(false);
         modeCampainPanel?.SetActive(false);
         StartDuel();

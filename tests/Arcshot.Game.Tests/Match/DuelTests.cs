@@ -286,6 +286,23 @@ public class DuelTests
     }
 
     [Fact]
+    public void Keys_do_not_shoot_while_a_panel_holds_the_match_frozen()
+    {
+        using var kit = MatchTestKit.Started();
+        var keys = kit.Game.Host.Keys;
+        keys.Press(KeyCode.LeftShift);
+        kit.RunFrames(10);
+        MatchPause.Hold(PauseHolder.MatchMenu);
+        kit.RunFrames(5);
+        keys.Release(KeyCode.LeftShift);
+        kit.RunFrames(5);
+        MatchPause.Release(PauseHolder.MatchMenu);
+        kit.RunFrames(5);
+        Assert.Empty(BowMatch.Flying());
+        Assert.Equal(kit.M.totalArrowsNum, kit.M.currentArrowsNum);
+    }
+
+    [Fact]
     public void A_key_draw_allocates_nothing_per_frame()
     {
         using var kit = Duel();
