@@ -279,6 +279,11 @@ public class DuelTests
         keys.Press(KeyCode.Enter);
         kit.RunFrames(15);
         Assert.True(kit.M.player1.bow.drawingBow);
+        // The key draw is a drag like any other: the campaign's aim hint shows where it will fly.
+        var pool = kit.M.poolTF;
+        bool hint = false;
+        for (int i = 0; i < pool.ChildCount; i++) hint |= pool.GetChild(i).Tag == GameTags.HintFire && pool.GetChild(i).ActiveInHierarchy;
+        Assert.True(hint, "no aim hint during a key draw");
         keys.Release(KeyCode.Enter);
         kit.RunFrames(1);
         Assert.Equal(1, Assert.Single(BowMatch.Flying()).ID);
