@@ -220,5 +220,25 @@ internal sealed class DesktopWindow : IDisposable
             pointer = new Vector2((m.X - x) / s, (m.Y - y) / s);
             down = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
+
+        static readonly KeyboardKey[] KeyMap =
+        {
+            KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D, KeyboardKey.LeftShift, KeyboardKey.RightShift,
+            KeyboardKey.Enter, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
+        };
+
+        public bool IsKeyDown(KeyCode key) => Raylib.IsKeyDown(KeyMap[(int)key]) || (key == KeyCode.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter));
+
+        public GamepadState GetGamepad(int index)
+        {
+            if (!Raylib.IsGamepadAvailable(index)) return default;
+            // Screen y grows downwards on the stick; the game's up is positive.
+            var stick = new Vector2(Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftY));
+            // Triggers rest at −1 and go to 1 when pulled.
+            float l = (Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftTrigger) + 1) * 0.5f;
+            float r = (Raylib.GetGamepadAxisMovement(index, GamepadAxis.RightTrigger) + 1) * 0.5f;
+            bool a = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceDown);
+            return new GamepadState { connected = true, leftStick = stick, trigger = MathF.Max(l, r), buttonA = a };
+        }
     }
 }

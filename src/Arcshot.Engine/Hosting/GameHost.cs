@@ -15,6 +15,8 @@ public sealed class GameHost : IDisposable
 
     public HostOptions Options { get; }
     public HeadlessPointer Pointer { get; } = new();
+    /// <summary>The scripted keyboard and gamepads of a headless host.</summary>
+    public HeadlessKeys Keys => Pointer.Keys;
     public EngineLoop Loop { get; }
     public PreferencesStore Store { get; }
     public string DataDir { get; }

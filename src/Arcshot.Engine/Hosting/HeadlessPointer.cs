@@ -16,6 +16,11 @@ public sealed class HeadlessPointer : IInputSource
     public int TouchCount => 0;
     public Touch GetTouch(int index) => throw new ArgumentOutOfRangeException(nameof(index), "No touches on this pointer.");
     public void Poll() { }
+    public bool IsKeyDown(KeyCode key) => Keys.IsDown(key);
+    public GamepadState GetGamepad(int index) => Keys.Pad(index);
+
+    /// <summary>The scripted keyboard and gamepads that go with this pointer.</summary>
+    public HeadlessKeys Keys { get; } = new();
 
     public void Press(float x, float y)
     {
@@ -30,4 +35,26 @@ public sealed class HeadlessPointer : IInputSource
         position = new Vector2(x, y);
         down = false;
     }
+}
+
+/// <summary>
+/// Scripted keys and gamepads for tests and tools, read through the same input layer as the
+/// window's. Each call takes effect at the next frame.
+/// </summary>
+public sealed class HeadlessKeys
+{
+    readonly bool[] down = new bool[(int)KeyCode.RightArrow + 1];
+    readonly GamepadState[] pads = new GamepadState[Input.MaxGamepads];
+
+    public void Press(KeyCode key) => down[(int)key] = true;
+    public void Release(KeyCode key) => down[(int)key] = false;
+    public bool IsDown(KeyCode key) => down[(int)key];
+
+    /// <summary>Gamepad <paramref name="index"/> is connected with this stick, trigger and A button.</summary>
+    public void SetPad(int index, Vector2 leftStick, float trigger = 0, bool buttonA = false) =>
+        pads[index] = new GamepadState { connected = true, leftStick = leftStick, trigger = trigger, buttonA = buttonA };
+
+    public void Unplug(int index) => pads[index] = default;
+
+    public GamepadState Pad(int index) => (uint)index < pads.Length ? pads[index] : default;
 }

@@ -12,6 +12,21 @@ public struct Touch
     public TouchPhase phase;
 }
 
+/// <summary>The keys the game reads.</summary>
+public enum KeyCode { W, A, S, D, LeftShift, RightShift, Enter, UpArrow, DownArrow, LeftArrow, RightArrow }
+
+/// <summary>
+/// One gamepad's state: the left stick (x right, y up, each −1 to 1), the stronger of its two
+/// triggers (0 to 1) and the bottom face button (A on most pads).
+/// </summary>
+public struct GamepadState
+{
+    public bool connected;
+    public Vector2 leftStick;
+    public float trigger;
+    public bool buttonA;
+}
+
 /// <summary>Where pointer events come from: the window's mouse and touches, or a test's scripted pointer.</summary>
 public interface IInputSource
 {
@@ -22,6 +37,10 @@ public interface IInputSource
     Touch GetTouch(int index);
     /// <summary>Called once per frame before game code reads input.</summary>
     void Poll();
+    /// <summary>The key is held down.</summary>
+    bool IsKeyDown(KeyCode key) => false;
+    /// <summary>Gamepad <paramref name="index"/> (0 to <see cref="Input.MaxGamepads"/> − 1); not connected by default.</summary>
+    GamepadState GetGamepad(int index) => default;
 }
 
 /// <summary>
@@ -36,6 +55,13 @@ public static class Input
     static Vector2 position;
     static int downFrame = -1, upFrame = -1;
 
+    /// <summary>Gamepads the game reads.</summary>
+    public const int MaxGamepads = 4;
+    const int KeyCount = (int)KeyCode.RightArrow + 1;
+    static readonly bool[] keys = new bool[KeyCount];
+    static readonly int[] keyDownFrame = new int[KeyCount], keyUpFrame = new int[KeyCount];
+    static readonly GamepadState[] pads = new GamepadState[MaxGamepads];
+
     /// <summary>Asks the interface layer whether the pointer is over one of its elements.</summary>
     public static Func<bool> PointerOverUi = static () => false;
 
@@ -44,6 +70,10 @@ public static class Input
         source = s;
         down = prevDown = false;
         downFrame = upFrame = -1;
+        Array.Clear(keys);
+        Array.Fill(keyDownFrame, -1);
+        Array.Fill(keyUpFrame, -1);
+        Array.Clear(pads);
         PointerOverUi = static () => false;
     }
 
@@ -59,7 +89,23 @@ public static class Input
         down = source.PrimaryDown;
         if (down && !prevDown) downFrame = Time.frameCount;
         if (!down && prevDown) upFrame = Time.frameCount;
+        for (int k = 0; k < KeyCount; k++)
+        {
+            bool was = keys[k];
+            bool now = source.IsKeyDown((KeyCode)k);
+            keys[k] = now;
+            if (now && !was) keyDownFrame[k] = Time.frameCount;
+            if (!now && was) keyUpFrame[k] = Time.frameCount;
+        }
+        for (int i = 0; i < MaxGamepads; i++) pads[i] = source.GetGamepad(i);
     }
+
+    public static bool GetKey(KeyCode key) => keys[(int)key];
+    public static bool GetKeyDown(KeyCode key) => keyDownFrame[(int)key] == Time.frameCount;
+    public static bool GetKeyUp(KeyCode key) => keyUpFrame[(int)key] == Time.frameCount;
+
+    /// <summary>Gamepad <paramref name="index"/> as it was polled this frame.</summary>
+    public static GamepadState GetGamepad(int index) => (uint)index < MaxGamepads ? pads[index] : default;
 
     public static Vector3 mousePosition => new(position, 0);
     public static bool GetMouseButtonDown(int button) => button == 0 && downFrame == Time.frameCount;

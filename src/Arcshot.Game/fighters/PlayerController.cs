@@ -20,6 +20,8 @@ public sealed class PlayerController : StickMan
     public int indexTouch;
     /// <summary>The primary pointer went down and has not come up.</summary>
     public bool isTourchBegan;
+    /// <summary>The draw by keys or a gamepad: its aim and strength stay from shot to shot.</summary>
+    public KeyDraw keyDraw = new();
 
     /// <summary>Runs the arrow-spent step without allocating a new delegate for each shot.</summary>
     [NonSerialized] Action arrowSpent;
@@ -48,12 +50,55 @@ public sealed class PlayerController : StickMan
         if (gc == null || gc.stateGame != StateGame.RunningGame || isFreeze) return;
         if (m != null && m.itemTutorial != null && m.itemTutorial.BlocksInput) return;
         BaseUpdate();
-        if (Input.IsPointerOverUi() || isDie || !canFire || bow == null) return;
+        if (isDie || !canFire || bow == null) return;
+        if (MatchPause.IsFrozen)
+        {
+            // A panel froze the match: a key draw lapses (the keys cannot reach past the panel).
+            if (keyDraw.holding) bow.CancelDraw();
+            keyDraw.holding = false;
+        }
+        else if (KeyStep(gc.modePlay != Mode.PvP))
+        {
+            // The keys hold this bow: a pointer draw of this fighter lapses, but the pointer's state is kept.
+            ReadPointer(out _, out _);
+            isClick = false;
+            return;
+        }
+        if (Input.IsPointerOverUi()) return;
 
         if (!ReadPointer(out var screen, out var phase)) return;
         var p = ToWorld(screen);
         if (gc.modePlay == Mode.PvP) TwoPlayerStep(p, phase);
         else CampaignStep(p, phase);
+    }
+
+    /// <summary>
+    /// A draw by this side's keys or gamepad (every key and pad in the campaign): while the draw is
+    /// held the aim and strength follow the controls and the bow draws by the virtual drag from
+    /// where the draw began; letting go shoots. True while the keys hold the bow (and on the frame
+    /// they let go).
+    /// </summary>
+    bool KeyStep(bool campaign)
+    {
+        SideControls.Read(Body.Position.X < 0, campaign, out float aim, out float stronger, out bool draw);
+        if (draw && !keyDraw.holding)
+        {
+            keyDraw.holding = true;
+            var arm = armToBowParent;
+            keyDraw.start = arm != null ? arm.Position : Body.Position;
+            stickManAnimation?.SetShooting();
+            bow.TakeDrawStart(keyDraw.start, true);
+        }
+        if (!keyDraw.holding) return false;
+        keyDraw.Step(Time.deltaTime, aim, stronger, bow.maxAngle, bow.maxForce);
+        var p = keyDraw.start + keyDraw.Drag(dirFire == DirectionFire.Right, bow.maxForce);
+        bow.DrawTo(p);
+        if (!draw)
+        {
+            keyDraw.holding = false;
+            bow.ReleaseAt(p, campaign ? arrowSpent : null);
+        }
+        return true;
     }
 
     /// <summary>
@@ -204,7 +249,7 @@ public sealed class PlayerController : StickMan
         if (curHp > 0) return;
         ReturnHealthBar();
         ReleaseOutfit();
-        if (GameController.instance?.modePlay == Mode.PvP) TwoPlayerRules.CreditKill(this);
+        if (GameController.instance?.modePlay == Mode.PvP) TwoPlayerRules.CreditKill(this, bodyPart);
         DestroyGameObject();
     }
 

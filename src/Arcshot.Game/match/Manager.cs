@@ -182,9 +182,10 @@ public sealed partial class Manager : Component
         TwoPlayerRules.StartMatch(this);
     }
 
-    /// <summary>Closes a two-player match: its fighters go and the counter of the day grows.</summary>
+    /// <summary>Closes a two-player match (time up or abandoned): an interstitial, its fighters go and the counter of the day grows.</summary>
     public void OnEndGamePvP()
     {
+        AdmobSplash.ShowInterstitial();
         GameController.AddToCounter(SaveKeys.PlayMode2PlayerNTime);
         ClearMatchView();
         CleanUpFighters();

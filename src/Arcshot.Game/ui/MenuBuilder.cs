@@ -27,6 +27,9 @@ internal static class MenuBuilder
     public static readonly Vector2 GiftCardSize = new(300, 230);
     public static readonly Color GiftCardColor = new(0.24f, 0.13f, 0.32f);
 
+    /// <summary>How far the campaign and two-player buttons stand either side of the middle.</summary>
+    public const float PlayButtonsHalfGap = 190f;
+
     public static void Build(UIManager ui, GameObject root)
     {
         BuildGoldPanel(ui, root);
@@ -126,8 +129,10 @@ internal static class MenuBuilder
         UiBuild.Keyed(title, "title");
 
         var play = UiSystem.CreateButton(main, "PlayButton", new Vector2(340, 96), UIManager.ButtonOrange, "Play", ui.PressedModeCampainBtnMainPanel, 46);
-        play.rectTransform.SetPosition(0, -20);
+        play.rectTransform.SetPosition(-PlayButtonsHalfGap, -20);
         UiBuild.Keyed(UiBuild.LabelOf(play), "campaign");
+        var duel = UiSystem.CreateButton(main, "TwoPlayerButton", new Vector2(340, 96), UIManager.ButtonBlue, LocalInit.Pick("双人对战", "Two players"), ui.PressedMode2PlayerBtnMainPanel, 46);
+        duel.rectTransform.SetPosition(PlayButtonsHalfGap, -20);
 
         var level = UiSystem.CreateText(main, "Level", "", 38, UIManager.TextLight, new Vector2(500, 50));
         level.outlineWidth = 3;
@@ -139,6 +144,9 @@ internal static class MenuBuilder
         best.outlineColor = UIManager.GoldEdge;
         best.rectTransform.SetPosition(0, -170);
         ui.bestScoreTxtMainPanel = best;
+        // On the ground strip at the foot of the screen, clear of the aiming hint.
+        var controls = UiBuild.OutlinedText(main, "TwoPlayerControls", new Vector2(0.5f, 0), new Vector2(0, 24), 21, TextAnchor.MiddleCenter, 1240);
+        controls.text = DuelControls.MenuText;
 
         var hint = UiSystem.CreateText(main, "Hint", "Drag to aim,\nrelease to shoot", 28, UIManager.TextLight, new Vector2(600, 90));
         hint.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(0, 80);

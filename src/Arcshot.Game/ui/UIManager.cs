@@ -57,6 +57,7 @@ public sealed partial class UIManager : Component
         MenuBuilder.Build(this, root);
         HudBuilder.Build(this, root);
         EndPanelBuilder.Build(this, root);
+        DuelBuilder.Build(this, root);
         ReviveBuilder.Build(this, root);
         ItemPanelBuilder.Build(this, root);
         TutorialBuilder.Build(this, modeCampainPanel, Manager.instance?.tutorialManager);
