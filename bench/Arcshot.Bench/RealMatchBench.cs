@@ -23,6 +23,8 @@ public static class RealMatchBench
     /// <summary>Game seconds an end panel is looked at before the next match is started.</summary>
     public const double EndPanelSeconds = 1;
     public const int MaxFighters = 16;
+    /// <summary>Longest wait for the sounds made at start before measuring, in real seconds.</summary>
+    public const double SynthWaitSeconds = 30;
 
     sealed class Settings
     {
@@ -219,6 +221,10 @@ public static class RealMatchBench
         events.Prime();
         double endPanelSince = -1;
         PlayFor(host, events, s.warmup, ref endPanelSince, null, s.census);
+        // The sounds are made once on a worker as the game starts; measured, they would be taken
+        // for the cost of play.
+        var synthWait = Stopwatch.StartNew();
+        while (!SoundSynth.AllSettled && synthWait.Elapsed.TotalSeconds < SynthWaitSeconds) Thread.Sleep(5);
 
         // Measured stretch.
         var profile = Physics2D.stepProfile;

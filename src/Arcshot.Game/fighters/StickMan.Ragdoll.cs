@@ -16,6 +16,12 @@ public abstract partial class StickMan
 
     /// <summary>Air and joint damping of a limp body, so that it settles instead of twitching.</summary>
     public const float RagdollDrag = 0.6f, RagdollAngularDrag = 6f;
+    /// <summary>
+    /// Friction in each hinge (N·m): well under what gravity pulls on a limb, so the body still
+    /// falls slack, but enough that loose limbs stop swinging and the body lies still (and the
+    /// physics lets it sleep) well before it is removed.
+    /// </summary>
+    public const float RagdollJointFriction = 1f;
 
     /// <summary>Goes limp: frozen parts are freed, the arms start simulating and the hinges start holding.</summary>
     public void Active()
@@ -58,6 +64,7 @@ public abstract partial class StickMan
             hinge.autoConfigureConnectedAnchor = true;
             hinge.useLimits = true;
             hinge.limits = new JointAngleLimits2D(j.Min, j.Max);
+            hinge.friction = RagdollJointFriction;
         }
         SetRagdollSolids(true);
     }
