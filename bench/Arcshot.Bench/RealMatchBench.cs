@@ -69,6 +69,8 @@ public static class RealMatchBench
 
         /// <summary>What the last frame did that is known to allocate.</summary>
         public bool spawnedFighter, saved;
+        /// <summary>A limp body was in the world during the last frame.</summary>
+        public bool anyLimp;
 
         public void Prime()
         {
@@ -119,6 +121,7 @@ public static class RealMatchBench
         {
             var parent = m.characterTF;
             int n = 0;
+            anyLimp = false;
             for (int i = 0; i < parent.ChildCount && n < MaxFighters; i++)
             {
                 var go = parent.GetChild(i);
@@ -140,6 +143,7 @@ public static class RealMatchBench
                     deaths++;
                     if (man.isPlayer) playerDeaths++;
                 }
+                if (man.IsLimp) anyLimp = true;
                 seen[n] = man;
                 seenDead[n] = man.isDie;
                 n++;
@@ -262,6 +266,9 @@ public static class RealMatchBench
     {
         /// <summary>Physics time of frames that ran exactly one step: the spread of single steps.</summary>
         public readonly List<double> singleSteps = new(1 << 16);
+        /// <summary>Single steps of frames with a limp body in the world, and of frames without.</summary>
+        public double limpStepTime, standingStepTime;
+        public long limpSteps, standingSteps;
         public long lastSteps, lastTicks;
         public FrameBytes all, quiet, spawn, save, both;
         public long largestFrame = -1, largestFrameNumber;
@@ -287,8 +294,13 @@ public static class RealMatchBench
                 Count(stats, events, bytes);
                 var p = Physics2D.stepProfile;
                 long ticks = p.syncTicks + p.controlTicks + p.solverTicks + p.writeBackTicks + p.triggerTicks;
-                if (p.steps - stats.lastSteps == 1 && stats.singleSteps.Count < stats.singleSteps.Capacity)
-                    stats.singleSteps.Add(PhysicsStepProfile.Microseconds(ticks - stats.lastTicks));
+                if (p.steps - stats.lastSteps == 1)
+                {
+                    double us = PhysicsStepProfile.Microseconds(ticks - stats.lastTicks);
+                    if (stats.singleSteps.Count < stats.singleSteps.Capacity) stats.singleSteps.Add(us);
+                    if (events.anyLimp) { stats.limpStepTime += us; stats.limpSteps++; }
+                    else { stats.standingStepTime += us; stats.standingSteps++; }
+                }
                 stats.lastSteps = p.steps;
                 stats.lastTicks = ticks;
             }
@@ -412,6 +424,7 @@ public static class RealMatchBench
             st.singleSteps.Sort();
             double Pct(double q) => st.singleSteps[Math.Min(st.singleSteps.Count - 1, (int)(q * st.singleSteps.Count))];
             Console.WriteLine($"  single steps: median {F(Pct(0.5), "0.00")} us, 90th percentile {F(Pct(0.9), "0.00")} us, 99th {F(Pct(0.99), "0.00")} us, largest {F(st.singleSteps[^1], "0")} us");
+            Console.WriteLine($"    with a limp body in the world: {st.limpSteps} steps, mean {F(st.limpStepTime / Math.Max(1, st.limpSteps), "0.00")} us; without: {st.standingSteps} steps, mean {F(st.standingStepTime / Math.Max(1, st.standingSteps), "0.00")} us");
         }
         double n = Math.Max(1, p.steps);
         Console.WriteLine($"  physics work per step: {F(p.bodiesPushed / n, "0.0")} bodies pushed, {F(p.collidersRefreshed / n, "0.0")} colliders refreshed, {F(p.collidersRebuilt / n, "0.00")} rebuilt, {F(p.bodiesSwept / n, "0.0")} bodies swept, {F(p.triggersTested / n, "0.0")} standing triggers tested, {F(p.posesWritten / n, "0.0")} poses written");
