@@ -21,7 +21,14 @@ public abstract partial class StickMan
     /// falls slack, but enough that loose limbs stop swinging and the body lies still (and the
     /// physics lets it sleep) well before it is removed.
     /// </summary>
-    public const float RagdollJointFriction = 1f;
+    public const float RagdollJointFriction = 3f;
+    /// <summary>
+    /// Seconds after going limp when the body starts to settle, and how long settling takes: the
+    /// parts' turn damping grows to <see cref="SettledAngularDrag"/>, so that whatever the fall,
+    /// loose limbs no longer swing when an enemy's body is removed (2.5 s after death).
+    /// </summary>
+    public const float SettleAfterSeconds = 1.2f, SettleSeconds = 1f;
+    public const float SettledAngularDrag = 60f;
 
     /// <summary>Goes limp: frozen parts are freed, the arms start simulating and the hinges start holding.</summary>
     public void Active()
@@ -67,6 +74,20 @@ public abstract partial class StickMan
             hinge.friction = RagdollJointFriction;
         }
         SetRagdollSolids(true);
+        StartSequence(Settle());
+    }
+
+    IEnumerator<Wait> Settle()
+    {
+        yield return Wait.ForSeconds(SettleAfterSeconds);
+        int steps = Math.Max(1, (int)MathF.Round(SettleSeconds / Time.fixedDeltaTime));
+        for (int i = 1; i <= steps; i++)
+        {
+            float drag = RagdollAngularDrag + (SettledAngularDrag - RagdollAngularDrag) * i / steps;
+            foreach (var rb in bodyPart)
+                if (rb != null) rb.angularDrag = drag;
+            yield return Wait.FixedStep;
+        }
     }
 
     /// <summary>The solid shapes that let a ragdoll land on the ground (off while the fighter stands).</summary>
