@@ -234,6 +234,8 @@ public static class RealMatchBench
         var profile = Physics2D.stepProfile;
         profile.Reset();
         Physics2D.profileSteps = true;
+        EngineLoop.frameProfile.Reset();
+        EngineLoop.profileFrames = true;
         HitCounter.hits = HitCounter.headHits = 0;
         events = new Events();
         events.Prime();
@@ -253,6 +255,7 @@ public static class RealMatchBench
         double cpu = (process.TotalProcessorTime - cpu0).TotalSeconds;
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated0;
         Physics2D.profileSteps = false;
+        EngineLoop.profileFrames = false;
         long jitted = System.Runtime.JitInfo.GetCompiledMethodCount() - jitted0;
         var jitTime = System.Runtime.JitInfo.GetCompilationTime() - jitTime0;
         Console.WriteLine($"  jit: {jitted} methods compiled while measured ({jitTime.TotalMilliseconds:0} ms)");
@@ -417,6 +420,8 @@ public static class RealMatchBench
         Console.WriteLine($"  play: {e.matches} matches started, {e.wins} won, {e.losses} lost; {e.shots} player shots, {HitCounter.hits} body hits ({HitCounter.headHits} on the head), {e.deaths} deaths ({e.playerDeaths} of the player), {e.spawns} fighters spawned ({e.bosses} bosses), {e.coins} coins, {e.scoreGained} score counted up, {e.saves} saves");
         Console.WriteLine($"  speed: {F(game / cpu, "0")}x real time per CPU second ({F(cpu, "0.00")} CPU s), {F(game / wall, "0")}x per wall second ({F(wall, "0.00")} s)");
         Console.WriteLine($"  frame: {F(wall * 1e6 / Math.Max(1, e.frames), "0.0")} us per frame (wall), {e.frames} frames");
+        var fp = EngineLoop.frameProfile;
+        Console.WriteLine($"  frame parts (us per frame): begin (input, interface pointer) {F(fp.PerFrame(fp.beginTicks), "0.00")}, fixed updates {F(fp.PerFrame(fp.fixedUpdateTicks), "0.00")}, physics {F(fp.PerFrame(fp.physicsTicks), "0.00")}, sequences {F(fp.PerFrame(fp.sequenceTicks), "0.00")}, updates {F(fp.PerFrame(fp.updateTicks), "0.00")}, tweens {F(fp.PerFrame(fp.tweenTicks), "0.00")}, late updates {F(fp.PerFrame(fp.lateUpdateTicks), "0.00")}, end (destroys, drawing, loads) {F(fp.PerFrame(fp.endTicks), "0.00")}");
         double step = p.PerStep(p.syncTicks + p.controlTicks + p.solverTicks + p.writeBackTicks + p.triggerTicks);
         Console.WriteLine($"  physics step: {F(step, "0.00")} us over {p.steps} steps: collider sync {F(p.PerStep(p.syncTicks), "0.00")}, controls {F(p.PerStep(p.controlTicks), "0.00")}, Aether step {F(p.PerStep(p.solverTicks), "0.00")}, write-back {F(p.PerStep(p.writeBackTicks), "0.00")}, trigger sweeps {F(p.PerStep(p.triggerTicks), "0.00")}");
         if (st.singleSteps.Count > 0)
