@@ -45,18 +45,30 @@ public class RagdollRestTests
         Assert.True(kit.RunUntil(() => enemy.gameObject.IsDestroyed, 0.2));
     }
 
-    /// <summary>Hinge friction slows a swing, it does not hold the body up: a limp body still falls flat.</summary>
+    /// <summary>Joints bent this far from the standing pose show a slack body, not a stiff one.</summary>
+    const float BentDegrees = 15f;
+
+    /// <summary>
+    /// Hinge friction slows a swing, it does not hold the body stiff: the body falls flat and lies
+    /// with its joints bent (a body held stiff would topple like a plank, joints straight).
+    /// </summary>
     [Fact]
-    public void A_limp_body_still_falls_flat()
+    public void A_limp_body_falls_slack()
     {
         using var kit = MatchTestKit.FirstStartedWhere(k => k.Enemies[0].idPostion == 0);
         var enemy = kit.Enemies[0];
         var head = enemy.Part(BodyPart_StickMan.Head).gameObject;
-        float standing = head.Position.Y - enemy.Part(BodyPart_StickMan.R_Foot).gameObject.Position.Y;
+        var foot = enemy.Part(BodyPart_StickMan.R_Foot).gameObject;
+        float standing = head.Position.Y - foot.Position.Y;
         kit.ShootAt(kit.M.player1, MatchTestKit.PartCentre(enemy, BodyPart_StickMan.Torso), fromLeft: false, distance: 2f, damage: 10f, speed: 30f);
         Assert.True(kit.RunUntil(() => enemy.isDie, 0.5));
         kit.RunSeconds(2.2);
-        float lying = MathF.Abs(head.Position.Y - enemy.Part(BodyPart_StickMan.R_Foot).gameObject.Position.Y);
+        float lying = MathF.Abs(head.Position.Y - foot.Position.Y);
         Assert.True(lying < standing / 2, $"head {lying:0.00} above the foot, {standing:0.00} when standing");
+        int bent = 0;
+        foreach (var rb in enemy.bodyPart)
+            foreach (var c in rb.gameObject.Components)
+                if (c is HingeJoint2D h && MathF.Abs(h.jointAngle) > BentDegrees) bent++;
+        Assert.True(bent >= 4, $"only {bent} joints bent more than {BentDegrees} degrees");
     }
 }
