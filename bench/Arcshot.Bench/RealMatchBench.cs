@@ -273,6 +273,8 @@ public static class RealMatchBench
         public double limpStepTime, standingStepTime;
         public long limpSteps, standingSteps;
         public long lastSteps, lastTicks;
+        /// <summary>The parts of single steps with a limp body in the world (sync, controls, library, write-back, triggers).</summary>
+        public readonly long[] limpParts = new long[5], lastParts = new long[5];
         public FrameBytes all, quiet, spawn, save, both;
         public long largestFrame = -1, largestFrameNumber;
         public string largestFrameKind = "";
@@ -301,11 +303,25 @@ public static class RealMatchBench
                 {
                     double us = PhysicsStepProfile.Microseconds(ticks - stats.lastTicks);
                     if (stats.singleSteps.Count < stats.singleSteps.Capacity) stats.singleSteps.Add(us);
-                    if (events.anyLimp) { stats.limpStepTime += us; stats.limpSteps++; }
+                    if (events.anyLimp)
+                    {
+                        stats.limpStepTime += us;
+                        stats.limpSteps++;
+                        stats.limpParts[0] += p.syncTicks - stats.lastParts[0];
+                        stats.limpParts[1] += p.controlTicks - stats.lastParts[1];
+                        stats.limpParts[2] += p.solverTicks - stats.lastParts[2];
+                        stats.limpParts[3] += p.writeBackTicks - stats.lastParts[3];
+                        stats.limpParts[4] += p.triggerTicks - stats.lastParts[4];
+                    }
                     else { stats.standingStepTime += us; stats.standingSteps++; }
                 }
                 stats.lastSteps = p.steps;
                 stats.lastTicks = ticks;
+                stats.lastParts[0] = p.syncTicks;
+                stats.lastParts[1] = p.controlTicks;
+                stats.lastParts[2] = p.solverTicks;
+                stats.lastParts[3] = p.writeBackTicks;
+                stats.lastParts[4] = p.triggerTicks;
             }
             if (Time.timeAsDouble >= nextCensus)
             {
@@ -430,6 +446,8 @@ public static class RealMatchBench
             double Pct(double q) => st.singleSteps[Math.Min(st.singleSteps.Count - 1, (int)(q * st.singleSteps.Count))];
             Console.WriteLine($"  single steps: median {F(Pct(0.5), "0.00")} us, 90th percentile {F(Pct(0.9), "0.00")} us, 99th {F(Pct(0.99), "0.00")} us, largest {F(st.singleSteps[^1], "0")} us");
             Console.WriteLine($"    with a limp body in the world: {st.limpSteps} steps, mean {F(st.limpStepTime / Math.Max(1, st.limpSteps), "0.00")} us; without: {st.standingSteps} steps, mean {F(st.standingStepTime / Math.Max(1, st.standingSteps), "0.00")} us");
+            double L(int i) => PhysicsStepProfile.Microseconds(st.limpParts[i]) / Math.Max(1, st.limpSteps);
+            Console.WriteLine($"    limp steps' parts: collider sync {F(L(0), "0.00")}, controls {F(L(1), "0.00")}, Aether step {F(L(2), "0.00")}, write-back {F(L(3), "0.00")}, trigger sweeps {F(L(4), "0.00")}");
         }
         double n = Math.Max(1, p.steps);
         Console.WriteLine($"  physics work per step: {F(p.bodiesPushed / n, "0.0")} bodies pushed, {F(p.collidersRefreshed / n, "0.0")} colliders refreshed, {F(p.collidersRebuilt / n, "0.00")} rebuilt, {F(p.bodiesSwept / n, "0.0")} bodies swept, {F(p.triggersTested / n, "0.0")} standing triggers tested, {F(p.posesWritten / n, "0.0")} poses written");

@@ -74,6 +74,7 @@ public abstract partial class StickMan
             hinge.friction = RagdollJointFriction;
         }
         SetRagdollSolids(true);
+        SetLimpTriggers(true);
         StartSequence(Settle());
     }
 
@@ -100,6 +101,21 @@ public abstract partial class StickMan
             if (solid == null) continue;
             foreach (var c in solid.Components)
                 if (c is Collider2D col) col.enabled = on;
+        }
+    }
+
+    /// <summary>
+    /// The triggers arrows hit on a limp body are one eight-sided piece each instead of a box and
+    /// two circles: a hit on a dead body only makes the arrow stick and push, so the exact outline
+    /// decides nothing there, and a falling body's pieces cost a third to keep placed.
+    /// </summary>
+    protected void SetLimpTriggers(bool on)
+    {
+        foreach (var rb in bodyPart)
+        {
+            if (rb == null) continue;
+            foreach (var c in rb.gameObject.Components)
+                if (c is CapsuleCollider2D capsule && capsule.isTrigger) capsule.onePiece = on;
         }
     }
 

@@ -71,4 +71,26 @@ public class RagdollRestTests
                 if (c is HingeJoint2D h && MathF.Abs(h.jointAngle) > BentDegrees) bent++;
         Assert.True(bent >= 4, $"only {bent} joints bent more than {BentDegrees} degrees");
     }
+
+    /// <summary>
+    /// A limp body's triggers are single pieces, and still where the body lies: an arrow shot into
+    /// the fallen torso sticks in it (and takes nothing from the dead).
+    /// </summary>
+    [Fact]
+    public void An_arrow_shot_into_a_dead_body_sticks_in_it()
+    {
+        using var kit = MatchTestKit.FirstStartedWhere(k => k.Enemies[0].idPostion == 0);
+        var enemy = kit.Enemies[0];
+        kit.ShootAt(kit.M.player1, MatchTestKit.PartCentre(enemy, BodyPart_StickMan.Torso), fromLeft: false, distance: 2f, damage: 10f, speed: 30f);
+        Assert.True(kit.RunUntil(() => enemy.isDie, 0.5));
+        kit.RunSeconds(1.5);
+        var torso = enemy.Part(BodyPart_StickMan.Torso).gameObject;
+        foreach (var c in torso.Components)
+            if (c is CapsuleCollider2D capsule && capsule.isTrigger) Assert.True(capsule.onePiece);
+        float hp = enemy.curHp;
+        var arrow = kit.ShootAt(kit.M.player1, MatchTestKit.PartCentre(enemy, BodyPart_StickMan.Torso), fromLeft: true, distance: 2f, speed: 30f);
+        Assert.True(kit.RunUntil(() => arrow.isReset, 0.5), "the arrow went through the dead body");
+        Assert.Same(torso, arrow.gameObject.Parent);
+        Assert.Equal(hp, enemy.curHp);
+    }
 }
