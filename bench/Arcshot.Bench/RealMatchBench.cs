@@ -23,6 +23,8 @@ public static class RealMatchBench
     /// <summary>Game seconds an end panel is looked at before the next match is started.</summary>
     public const double EndPanelSeconds = 1;
     public const int MaxFighters = 16;
+    /// <summary>Longest wait for the sounds made at start before measuring, in real seconds.</summary>
+    public const double SynthWaitSeconds = 30;
 
     sealed class Settings
     {
@@ -69,6 +71,8 @@ public static class RealMatchBench
 
         /// <summary>What the last frame did that is known to allocate.</summary>
         public bool spawnedFighter, saved;
+        /// <summary>A limp body was in the world during the last frame.</summary>
+        public bool anyLimp;
 
         public void Prime()
         {
@@ -119,6 +123,7 @@ public static class RealMatchBench
         {
             var parent = m.characterTF;
             int n = 0;
+            anyLimp = false;
             for (int i = 0; i < parent.ChildCount && n < MaxFighters; i++)
             {
                 var go = parent.GetChild(i);
@@ -140,6 +145,7 @@ public static class RealMatchBench
                     deaths++;
                     if (man.isPlayer) playerDeaths++;
                 }
+                if (man.IsLimp) anyLimp = true;
                 seen[n] = man;
                 seenDead[n] = man.isDie;
                 n++;
@@ -221,11 +227,17 @@ public static class RealMatchBench
         events.Prime();
         double endPanelSince = -1;
         PlayFor(host, events, s.warmup, ref endPanelSince, null, s.census);
+        // The sounds are made once on a worker as the game starts; measured, they would be taken
+        // for the cost of play.
+        var synthWait = Stopwatch.StartNew();
+        while (!SoundSynth.AllSettled && synthWait.Elapsed.TotalSeconds < SynthWaitSeconds) Thread.Sleep(5);
 
         // Measured stretch.
         var profile = Physics2D.stepProfile;
         profile.Reset();
         Physics2D.profileSteps = true;
+        EngineLoop.frameProfile.Reset();
+        EngineLoop.profileFrames = true;
         HitCounter.hits = HitCounter.headHits = 0;
         events = new Events();
         events.Prime();
@@ -248,6 +260,7 @@ public static class RealMatchBench
         double cpu = (process.TotalProcessorTime - cpu0).TotalSeconds;
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated0;
         Physics2D.profileSteps = false;
+        EngineLoop.profileFrames = false;
         long jitted = System.Runtime.JitInfo.GetCompiledMethodCount() - jitted0;
         var jitTime = System.Runtime.JitInfo.GetCompilationTime() - jitTime0;
         Console.WriteLine($"  jit: {jitted} methods compiled while measured ({jitTime.TotalMilliseconds:0} ms)");
@@ -261,7 +274,12 @@ public static class RealMatchBench
     {
         /// <summary>Physics time of frames that ran exactly one step: the spread of single steps.</summary>
         public readonly List<double> singleSteps = new(1 << 16);
+        /// <summary>Single steps of frames with a limp body in the world, and of frames without.</summary>
+        public double limpStepTime, standingStepTime;
+        public long limpSteps, standingSteps;
         public long lastSteps, lastTicks;
+        /// <summary>The parts of single steps with a limp body in the world (sync, controls, library, write-back, triggers).</summary>
+        public readonly long[] limpParts = new long[5], lastParts = new long[5];
         public FrameBytes all, quiet, spawn, save, both;
         public long largestFrame = -1, largestFrameNumber;
         public string largestFrameKind = "";
@@ -286,10 +304,29 @@ public static class RealMatchBench
                 Count(stats, events, bytes);
                 var p = Physics2D.stepProfile;
                 long ticks = p.syncTicks + p.controlTicks + p.solverTicks + p.writeBackTicks + p.triggerTicks;
-                if (p.steps - stats.lastSteps == 1 && stats.singleSteps.Count < stats.singleSteps.Capacity)
-                    stats.singleSteps.Add(PhysicsStepProfile.Microseconds(ticks - stats.lastTicks));
+                if (p.steps - stats.lastSteps == 1)
+                {
+                    double us = PhysicsStepProfile.Microseconds(ticks - stats.lastTicks);
+                    if (stats.singleSteps.Count < stats.singleSteps.Capacity) stats.singleSteps.Add(us);
+                    if (events.anyLimp)
+                    {
+                        stats.limpStepTime += us;
+                        stats.limpSteps++;
+                        stats.limpParts[0] += p.syncTicks - stats.lastParts[0];
+                        stats.limpParts[1] += p.controlTicks - stats.lastParts[1];
+                        stats.limpParts[2] += p.solverTicks - stats.lastParts[2];
+                        stats.limpParts[3] += p.writeBackTicks - stats.lastParts[3];
+                        stats.limpParts[4] += p.triggerTicks - stats.lastParts[4];
+                    }
+                    else { stats.standingStepTime += us; stats.standingSteps++; }
+                }
                 stats.lastSteps = p.steps;
                 stats.lastTicks = ticks;
+                stats.lastParts[0] = p.syncTicks;
+                stats.lastParts[1] = p.controlTicks;
+                stats.lastParts[2] = p.solverTicks;
+                stats.lastParts[3] = p.writeBackTicks;
+                stats.lastParts[4] = p.triggerTicks;
             }
             if (Time.timeAsDouble >= nextCensus)
             {
@@ -404,6 +441,8 @@ public static class RealMatchBench
         Console.WriteLine($"  play: {e.matches} matches started, {e.wins} won, {e.losses} lost; {e.shots} player shots, {HitCounter.hits} body hits ({HitCounter.headHits} on the head), {e.deaths} deaths ({e.playerDeaths} of the player), {e.spawns} fighters spawned ({e.bosses} bosses), {e.coins} coins, {e.scoreGained} score counted up, {e.saves} saves");
         Console.WriteLine($"  speed: {F(game / cpu, "0")}x real time per CPU second ({F(cpu, "0.00")} CPU s), {F(game / wall, "0")}x per wall second ({F(wall, "0.00")} s)");
         Console.WriteLine($"  frame: {F(wall * 1e6 / Math.Max(1, e.frames), "0.0")} us per frame (wall), {e.frames} frames");
+        var fp = EngineLoop.frameProfile;
+        Console.WriteLine($"  frame parts (us per frame): begin (input, interface pointer) {F(fp.PerFrame(fp.beginTicks), "0.00")}, fixed updates {F(fp.PerFrame(fp.fixedUpdateTicks), "0.00")}, physics {F(fp.PerFrame(fp.physicsTicks), "0.00")}, sequences {F(fp.PerFrame(fp.sequenceTicks), "0.00")}, updates {F(fp.PerFrame(fp.updateTicks), "0.00")}, tweens {F(fp.PerFrame(fp.tweenTicks), "0.00")}, late updates {F(fp.PerFrame(fp.lateUpdateTicks), "0.00")}, end (destroys, drawing, loads) {F(fp.PerFrame(fp.endTicks), "0.00")}");
         double step = p.PerStep(p.syncTicks + p.controlTicks + p.solverTicks + p.writeBackTicks + p.triggerTicks);
         Console.WriteLine($"  physics step: {F(step, "0.00")} us over {p.steps} steps: collider sync {F(p.PerStep(p.syncTicks), "0.00")}, controls {F(p.PerStep(p.controlTicks), "0.00")}, Aether step {F(p.PerStep(p.solverTicks), "0.00")}, write-back {F(p.PerStep(p.writeBackTicks), "0.00")}, trigger sweeps {F(p.PerStep(p.triggerTicks), "0.00")}");
         if (st.singleSteps.Count > 0)
@@ -411,6 +450,9 @@ public static class RealMatchBench
             st.singleSteps.Sort();
             double Pct(double q) => st.singleSteps[Math.Min(st.singleSteps.Count - 1, (int)(q * st.singleSteps.Count))];
             Console.WriteLine($"  single steps: median {F(Pct(0.5), "0.00")} us, 90th percentile {F(Pct(0.9), "0.00")} us, 99th {F(Pct(0.99), "0.00")} us, largest {F(st.singleSteps[^1], "0")} us");
+            Console.WriteLine($"    with a limp body in the world: {st.limpSteps} steps, mean {F(st.limpStepTime / Math.Max(1, st.limpSteps), "0.00")} us; without: {st.standingSteps} steps, mean {F(st.standingStepTime / Math.Max(1, st.standingSteps), "0.00")} us");
+            double L(int i) => PhysicsStepProfile.Microseconds(st.limpParts[i]) / Math.Max(1, st.limpSteps);
+            Console.WriteLine($"    limp steps' parts: collider sync {F(L(0), "0.00")}, controls {F(L(1), "0.00")}, Aether step {F(L(2), "0.00")}, write-back {F(L(3), "0.00")}, trigger sweeps {F(L(4), "0.00")}");
         }
         double n = Math.Max(1, p.steps);
         Console.WriteLine($"  physics work per step: {F(p.bodiesPushed / n, "0.0")} bodies pushed, {F(p.collidersRefreshed / n, "0.0")} colliders refreshed, {F(p.collidersRebuilt / n, "0.00")} rebuilt, {F(p.bodiesSwept / n, "0.0")} bodies swept, {F(p.triggersTested / n, "0.0")} standing triggers tested, {F(p.posesWritten / n, "0.0")} poses written");

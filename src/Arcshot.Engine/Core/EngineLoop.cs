@@ -121,16 +121,24 @@ public sealed class EngineLoop
 
     // ---------------------------------------------------------------- the frame
 
+    /// <summary>Where frames spend their time, added up while <see cref="profileFrames"/> is on (a benchmark's switch).</summary>
+    public static readonly FrameProfile frameProfile = new();
+    public static bool profileFrames;
+
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
     public void Frame(double realDelta)
     {
         Current = this;
         InFrame = true;
+        bool timed = profileFrames;
+        var p = frameProfile;
+        long t = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         try
         {
             Time.BeginFrame(realDelta);
             FrameBegin?.Invoke();
             RunPendingStarts();
+            if (timed) p.Add(ref p.beginTicks, ref t);
 
             // Fixed steps on game time, at most as many as the capped frame time allows.
             fixedAccumulator += Time.deltaTimeAsDouble;
@@ -140,18 +148,25 @@ public sealed class EngineLoop
                 fixedAccumulator -= step;
                 Time.BeginFixedStep();
                 fixedUpdates.ForEach(static c => c.FixedUpdate());
+                if (timed) p.Add(ref p.fixedUpdateTicks, ref t);
                 PhysicsStep?.Invoke((float)step);
+                if (timed) p.Add(ref p.physicsTicks, ref t);
                 sequences.RunPhase(WaitKind.FixedStep);
                 Time.EndFixedStep();
                 ProcessDestroys();
                 RunPendingStarts();
+                if (timed) p.Add(ref p.sequenceTicks, ref t);
             }
 
             RunPendingStarts();
             updates.ForEach(static c => { if (c.started) c.Update(); });
+            if (timed) p.Add(ref p.updateTicks, ref t);
             sequences.RunPhase(WaitKind.NextFrame);
+            if (timed) p.Add(ref p.sequenceTicks, ref t);
             tweens.Update();
+            if (timed) p.Add(ref p.tweenTicks, ref t);
             lateUpdates.ForEach(static c => { if (c.started) c.LateUpdate(); });
+            if (timed) p.Add(ref p.lateUpdateTicks, ref t);
             ProcessDestroys();
 
             Render?.Invoke();
@@ -165,10 +180,12 @@ public sealed class EngineLoop
                 pendingSceneLoad = -1;
                 SceneManager.DoLoad(index);
             }
+            if (timed) p.Add(ref p.endTicks, ref t);
         }
         finally
         {
             InFrame = false;
+            if (timed) p.frames++;
         }
     }
 

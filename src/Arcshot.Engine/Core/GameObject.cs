@@ -47,6 +47,9 @@ public sealed class GameObject
     Matrix3x2 worldMatrix = Matrix3x2.Identity;
     float worldZ;
     bool worldDirty = true;
+    /// <summary>The local matrix made from position, rotation and scale, kept until one of them changes.</summary>
+    Matrix3x2 localMatrix;
+    bool localMatrixDirty = true;
     /// <summary>Grows on every transform change of this object or an ancestor; lets caches (physics) skip unchanged objects.</summary>
     internal int transformVersion;
 
@@ -194,26 +197,36 @@ public sealed class GameObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { localPosition = value; localMatrixDirty = true; MarkDirty(); }
     }
 
     /// <summary>Local rotation about the view axis, degrees.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; MarkDirty(); }
+        set { localRotation = value; localMatrixDirty = true; MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; localMatrixDirty = true; MarkDirty(); }
     }
 
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(localScale.X, localScale.Y)
-        * Matrix3x2.CreateRotation(localRotation * MathUtil.Deg2Rad)
-        * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (localMatrixDirty)
+            {
+                localMatrix = Matrix3x2.CreateScale(localScale.X, localScale.Y)
+                    * Matrix3x2.CreateRotation(localRotation * MathUtil.Deg2Rad)
+                    * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+                localMatrixDirty = false;
+            }
+            return localMatrix;
+        }
+    }
 
     public Matrix3x2 WorldMatrix
     {
@@ -336,6 +349,7 @@ public sealed class GameObject
         localPosition = new Vector3(p.X, p.Y, lz);
         localRotation = MathUtil.NormalizeAngle(r);
         localScale = new Vector3(s.X, s.Y, localScale.Z);
+        localMatrixDirty = true;
         MarkDirty();
     }
 

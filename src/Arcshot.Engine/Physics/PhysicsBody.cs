@@ -146,7 +146,9 @@ internal sealed class PhysicsBody
         if (frame.transformVersion == syncedVersion) return false;
         ReadFrame(out var pos, out float angle);
         if (findContacts) body.SetTransform(ref pos, angle);
-        else body.SetTransformIgnoreContacts(ref pos, angle);
+        // An object whose transform was set to where it already was (an animation holding a
+        // pose) leaves the pieces where they are: placing them again would change nothing.
+        else if (pos != body.Position || angle != body.Rotation) body.SetTransformIgnoreContacts(ref pos, angle);
         syncedVersion = frame.transformVersion;
         // A sleeping body moved by code must fall from where it was put.
         if (Dynamic) body.Awake = true;

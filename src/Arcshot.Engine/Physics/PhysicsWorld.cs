@@ -32,9 +32,9 @@ internal sealed class PhysicsWorld
         // Fast movers are swept by the engine itself (triggers only); the library's own
         // sweeping allocates on every step, so it stays off.
         Settings.ContinuousPhysics = false;
-        aether = new World(Physics2D.gravity.ToAether());
         // Triggers are found by the engine for every pair of body types; the library only
-        // needs to solve solid contacts.
+        // needs to solve solid contacts, and its broad phase only looks for those.
+        aether = new World(new SolidPairsBroadPhase()) { Gravity = Physics2D.gravity.ToAether() };
         aether.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
         ground = aether.CreateBody();
         sync = new BodySync(this);

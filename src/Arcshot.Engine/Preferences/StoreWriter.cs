@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace Arcshot.Engine;
@@ -92,6 +93,13 @@ internal sealed class StoreWriter
     /// <summary>How many copies of damaged files are kept beside the store, newest first.</summary>
     public const int KeptDamagedCopies = 3;
     public const string DamagedSuffix = ".damaged-";
+    /// <summary>
+    /// Least real time from the start of one write to the start of the next (seconds): flushes that
+    /// come faster (a game running faster than real time, a burst) wait and go out as one write,
+    /// while a player's flushes, seconds apart, never wait. A flush that is waited for, and the
+    /// last writes on the way out, do not wait.
+    /// </summary>
+    public const double MinSecondsBetweenWrites = 0.2;
 
     readonly IStoreFiles files;
     readonly string folder;
@@ -111,6 +119,10 @@ internal sealed class StoreWriter
     ChangeBatch free1 = new(), free2 = new();
     long requested;                                  // the game's thread's own
     readonly ManualResetEventSlim wake = new(false);
+    // Set by a wait for the disk (and by the stop), so the writer does not hold the batch back.
+    readonly ManualResetEventSlim hurry = new(false);
+    long hurryThrough;
+    long lastWriteStart;
     volatile bool stopping;
     Thread thread;
 
@@ -187,6 +199,8 @@ internal sealed class StoreWriter
     /// <summary>Waits until flush <paramref name="flush"/> is on disk; throws when the last write that could carry it failed.</summary>
     public void WaitFor(long flush)
     {
+        if (flush > Interlocked.Read(ref hurryThrough)) Interlocked.Exchange(ref hurryThrough, flush);
+        hurry.Set();
         lock (done)
         {
             while (written < flush)
@@ -207,9 +221,11 @@ internal sealed class StoreWriter
         if (thread == null) return;
         stopping = true;
         wake.Set();
+        hurry.Set();
         thread.Join();
         thread = null;
         wake.Dispose();
+        hurry.Dispose();
     }
 
     void Run()
@@ -218,13 +234,17 @@ internal sealed class StoreWriter
         {
             // Reset before looking, so that a batch put in after the look also leaves the event set.
             wake.Reset();
-            var batch = Interlocked.Exchange(ref ready, null);
-            if (batch == null)
+            if (Volatile.Read(ref ready) == null)
             {
                 if (stopping) return;
                 wake.Wait();
                 continue;
             }
+            // The batch stays where the game's thread can add to it until its turn comes.
+            WaitForTurn();
+            var batch = Interlocked.Exchange(ref ready, null);
+            if (batch == null) continue;
+            lastWriteStart = Stopwatch.GetTimestamp();
 
             Exception failure = null;
             try
@@ -251,6 +271,20 @@ internal sealed class StoreWriter
                 Volatile.Write(ref failedFlush, failure == null ? 0 : flush);
                 Monitor.PulseAll(done);
             }
+        }
+    }
+
+    /// <summary>Waits out what is left of <see cref="MinSecondsBetweenWrites"/> since the last write began, unless hurried.</summary>
+    void WaitForTurn()
+    {
+        if (lastWriteStart == 0) return;
+        while (true)
+        {
+            hurry.Reset();
+            if (stopping || Interlocked.Read(ref hurryThrough) > Volatile.Read(ref written)) return;
+            double left = MinSecondsBetweenWrites - Stopwatch.GetElapsedTime(lastWriteStart).TotalSeconds;
+            if (left <= 0) return;
+            hurry.Wait(TimeSpan.FromSeconds(left));
         }
     }
 

@@ -12,10 +12,17 @@ public sealed class UICanvasGroup : Component
     /// <summary>Whether every group above <paramref name="go"/> (itself included) lets its buttons react.</summary>
     internal static bool AllowsInteraction(GameObject go)
     {
+        // Asked by every button every frame: a plain look over each object's components (the first
+        // group of an object counts), without the generic lookup's type test.
         for (var g = go; g != null; g = g.Parent)
         {
-            var group = g.GetComponent<UICanvasGroup>();
-            if (group != null && group.enabled && !group.interactable) return false;
+            var comps = g.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not UICanvasGroup group || group.removed) continue;
+                if (group.enabled && !group.interactable) return false;
+                break;
+            }
         }
         return true;
     }

@@ -214,9 +214,10 @@ public sealed class UIRect : Component, IAnchoredTarget
     }
 
     /// <summary>Lays the element out in its parent's rectangle and returns its own local rectangle.</summary>
-    internal Rect Layout(Rect parent)
+    /// <param name="own">The canvas on the element's object, or null (the caller has looked it up).</param>
+    internal Rect Layout(Rect parent, Canvas own)
     {
-        if (IsCanvasRoot(out var c)) return c.RootRect();
+        if (own != null) return own.RootRect();
         AdoptExternalMove();
         Place(parent);
         return OwnRect(parent);

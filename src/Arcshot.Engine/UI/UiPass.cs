@@ -72,10 +72,19 @@ internal static class UiPass
     static void Visit(GameObject go, Rect parentRect, Matrix3x2 parentMatrix, bool clipped, Rect clip, float alpha, bool blocks)
     {
         if (!go.activeInHierarchy || go.destroyed) return;
-        var nested = go.GetComponent<Canvas>();
+        // The object's canvas and rectangle in one look over its components (each is the first of its kind).
+        Canvas nested = null;
+        UIRect r = null;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (comp.removed) continue;
+            if (comp is Canvas canvas) nested ??= canvas;
+            else if (comp is UIRect ur) r ??= ur;
+        }
         if (nested != null && nested.enabled) return; // drawn as a canvas of its own
-        var r = go.GetComponent<UIRect>();
-        Rect rect = r != null ? r.Layout(parentRect) : default;
+        Rect rect = r != null ? r.Layout(parentRect, nested) : default;
         var local = go.LocalMatrix;
         if (r != null && r.visualScale != 1f) local = Matrix3x2.CreateScale(r.visualScale) * local;
         var m = local * parentMatrix;

@@ -243,6 +243,8 @@ public static class FighterBuilder
             solid.size = size * solidScale;
             solid.offset = centre;
             solid.direction = direction;
+            // Only lands the limp body: its outline shows nowhere, and one piece is a third of the work.
+            solid.onePiece = true;
         });
     }
 

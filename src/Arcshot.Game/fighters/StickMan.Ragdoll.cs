@@ -44,12 +44,26 @@ public abstract partial class StickMan
         hinge.autoConfigureConnectedAnchor = true;
         hinge.useLimits = true;
         hinge.limits = new JointAngleLimits2D(j.Min, j.Max);
+        hinge.friction = RagdollJointFriction;
     }
 
     [NonSerialized] bool limp;
 
     /// <summary>Air and joint damping of a limp body, so that it settles instead of twitching.</summary>
     public const float RagdollDrag = 0.6f, RagdollAngularDrag = 6f;
+    /// <summary>
+    /// Friction in each hinge (N·m): well under what gravity pulls on a limb, so the body still
+    /// falls slack, but enough that loose limbs stop swinging and the body lies still (and the
+    /// physics lets it sleep) well before it is removed.
+    /// </summary>
+    public const float RagdollJointFriction = 3f;
+    /// <summary>
+    /// Seconds after going limp when the body starts to settle, and how long settling takes: the
+    /// parts' turn damping grows to <see cref="SettledAngularDrag"/>, so that whatever the fall,
+    /// loose limbs no longer swing when an enemy's body is removed (2.5 s after death).
+    /// </summary>
+    public const float SettleAfterSeconds = 1.2f, SettleSeconds = 1f;
+    public const float SettledAngularDrag = 60f;
 
     /// <summary>Goes limp: frozen parts are freed, the arms start simulating and the hinges start holding.</summary>
     public void Active()
@@ -97,6 +111,34 @@ public abstract partial class StickMan
             hinge.enabled = true;
         }
         SetRagdollSolids(true);
+        settleStart ??= StartSettling;
+        settleStep ??= SettleStep;
+        After(SettleAfterSeconds, settleStart);
+    }
+
+    // The settling ramp as cached timed calls, so that a death allocates nothing.
+    [NonSerialized] Action settleStart;
+    [NonSerialized] Func<bool> settleStep;
+    [NonSerialized] int settleStepsDone;
+
+    void StartSettling()
+    {
+        if (!limp) return;
+        settleStepsDone = 0;
+        Every(Time.fixedDeltaTime, settleStep);
+    }
+
+    /// <summary>One step of the ramp of the parts' turn damping; false once it is at its end.</summary>
+    bool SettleStep()
+    {
+        // A body renewed for its pool meanwhile is no longer limp: its parts keep the template's damping.
+        if (!limp) return false;
+        int steps = Math.Max(1, (int)MathF.Round(SettleSeconds / Time.fixedDeltaTime));
+        settleStepsDone++;
+        float drag = RagdollAngularDrag + (SettledAngularDrag - RagdollAngularDrag) * settleStepsDone / steps;
+        foreach (var rb in bodyPart)
+            if (rb != null) rb.angularDrag = drag;
+        return settleStepsDone < steps;
     }
 
     /// <summary>The solid shapes that let a ragdoll land on the ground (off while the fighter stands).</summary>

@@ -8,6 +8,8 @@ public sealed class StoreWriterTests : IDisposable
     static readonly TimeSpan WriteStartTimeout = TimeSpan.FromSeconds(10);
     const int ModelSeed = 77;
     const int ModelSteps = 3000;
+    /// <summary>Flushes this far apart (ms) fall nine of them inside the least time between writes.</summary>
+    const int FlushSpacingMs = 10;
 
     readonly TempFolder folder = new();
     readonly LogCapture log = new();
@@ -47,6 +49,47 @@ public sealed class StoreWriterTests : IDisposable
         Assert.Equal(2, store.FlushCount);  // the first, then the nine that waited as one
         Assert.Equal(1, disk.MostWritesAtOnce);
         Assert.Equal(2, store.Generation);
+    }
+
+    [Fact]
+    public void Flushes_that_come_sooner_than_the_least_time_between_writes_go_out_as_one()
+    {
+        using var store = PreferencesStore.Open(folder.Path);
+        store.SetInt("level", 1);
+        store.FlushNow();
+        long last = 0;
+        for (int level = 2; level <= 10; level++)
+        {
+            store.SetInt("level", level);
+            last = store.Flush();
+            Thread.Sleep(FlushSpacingMs);  // time enough for a write of its own each, were there no least time
+        }
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (store.SavedThrough < last && waited.Elapsed < WriteStartTimeout) Thread.Sleep(5);
+        Assert.True(store.SavedThrough >= last, "the flushes never reached the disk");
+        Assert.Equal(10, LevelOnDisk());
+        // The first, then the nine as one (two, should the machine stall past the least time).
+        Assert.InRange(store.FlushCount, 2, 3);
+        Assert.True(waited.Elapsed.TotalSeconds < 1, $"the waiting flushes took {waited.Elapsed.TotalSeconds:F2} s to reach the disk");
+    }
+
+    [Fact]
+    public void A_flush_that_is_waited_for_does_not_wait_for_its_turn()
+    {
+        using var store = PreferencesStore.Open(folder.Path);
+        store.SetInt("level", 1);
+        store.FlushNow();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int level = 2; level <= 4; level++)
+        {
+            store.SetInt("level", level);
+            store.FlushNow();
+        }
+        Assert.Equal(4, store.FlushCount);
+        Assert.Equal(4, LevelOnDisk());
+        // Each of the three would otherwise wait out the least time after the one before.
+        Assert.True(clock.Elapsed.TotalSeconds < 2 * StoreWriter.MinSecondsBetweenWrites,
+            $"three waited flushes took {clock.Elapsed.TotalSeconds:F2} s");
     }
 
     [Fact]

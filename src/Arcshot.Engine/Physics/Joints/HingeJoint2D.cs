@@ -14,6 +14,25 @@ public sealed class HingeJoint2D : Joint2D
 {
     bool useLimitsValue;
     JointAngleLimits2D limitsValue;
+    float frictionValue;
+
+    /// <summary>
+    /// Friction in the hinge: the most torque (N·m) it spends against any turning, so that a swing
+    /// dies out instead of going on; a pull stronger than this still turns it. 0: turns freely.
+    /// </summary>
+    public float friction
+    {
+        get => frictionValue;
+        set { frictionValue = MathF.Max(0f, value); if (joint != null) ApplyFriction((RevoluteJoint)joint); }
+    }
+
+    void ApplyFriction(RevoluteJoint r)
+    {
+        // A motor held at speed 0 with a capped torque is the hinge's friction.
+        r.MotorEnabled = frictionValue > 0;
+        r.MotorSpeed = 0;
+        r.MaxMotorTorque = frictionValue;
+    }
 
     public bool useLimits
     {
@@ -59,6 +78,7 @@ public sealed class HingeJoint2D : Joint2D
     {
         var r = (RevoluteJoint)built;
         r.ReferenceAngle = referenceAngle;
+        ApplyFriction(r);
         r.LimitEnabled = useLimitsValue;
         if (!useLimitsValue) return;
         float lo = MathF.Min(limitsValue.min, limitsValue.max) * MathUtil.Deg2Rad;

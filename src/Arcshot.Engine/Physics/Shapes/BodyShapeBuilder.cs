@@ -68,6 +68,46 @@ internal static class BodyShapeBuilder
             output.Add(new CircleShape(radius, 1f) { Position = Vector2.Transform(center - axis * half, place).ToAether() });
     }
 
+    /// <summary>Angles (degrees from the capsule's axis) of the corners of one rounded end of a one-piece capsule.</summary>
+    static readonly float[] EndCorners = { -90f, -30f, 30f, 90f };
+
+    /// <summary>
+    /// A capsule as one convex eight-sided piece: each rounded end is cut in three edges whose
+    /// corners lie on the end's circle. Sized, turned and mirrored as <see cref="Capsule"/>.
+    /// </summary>
+    public static void OnePieceCapsule(Vector2 offset, Vector2 size, bool horizontal, in Matrix3x2 toBody, List<Shape> output)
+    {
+        MathUtil.Decompose(toBody, out var position, out float rotation, out var scale);
+        var scaled = new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y));
+        var center = offset * scale;
+        float length = horizontal ? scaled.X : scaled.Y;
+        float width = horizontal ? scaled.Y : scaled.X;
+        float radius = width * 0.5f;
+        float half = MathF.Max(0f, length * 0.5f - radius);
+        if (radius < MinRadius) return;
+        var place = MathUtil.Compose(position, rotation, Vector2.One);
+        if (half < MinRadius)
+        {
+            output.Add(new CircleShape(radius, 1f) { Position = Vector2.Transform(center, place).ToAether() });
+            return;
+        }
+        var axis = horizontal ? Vector2.UnitX : Vector2.UnitY;
+        var across = horizontal ? Vector2.UnitY : Vector2.UnitX;
+        Span<Vector2> corners = stackalloc Vector2[2 * 4];
+        int n = 0;
+        for (int end = 0; end < 2; end++)
+        {
+            float sign = end == 0 ? 1f : -1f;
+            var endCentre = center + axis * (half * sign);
+            for (int i = 0; i < EndCorners.Length; i++)
+            {
+                float a = (EndCorners[i] + (end == 0 ? 0f : 180f)) * MathUtil.Deg2Rad;
+                corners[n++] = endCentre + (axis * MathF.Cos(a) + across * MathF.Sin(a)) * radius;
+            }
+        }
+        Polygon(corners, place, output);
+    }
+
     /// <summary>Any simple outline; concave or long outlines are split into convex pieces.</summary>
     public static void Polygon(ReadOnlySpan<Vector2> points, in Matrix3x2 toBody, List<Shape> output)
     {
