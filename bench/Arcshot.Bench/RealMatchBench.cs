@@ -195,6 +195,8 @@ public static class RealMatchBench
             DataDir = Path.Combine(Path.GetTempPath(), "arcshot-bench", Guid.NewGuid().ToString("N")),
             LogToStandardError = false,
             Seed = s.seed,
+            // Revive advertisements answer at once, so that the driven player's revives cost no waiting.
+            AdNetwork = AdNetworkMode.Instant,
             Entry = new ArcshotGame(),
         });
         try
@@ -204,6 +206,18 @@ public static class RealMatchBench
         finally
         {
             TryDelete(host.DataDir);
+        }
+    }
+
+    /// <summary>Answers the open revive offer with its reason's button (the advertisement's answer ends the offer).</summary>
+    static void TakeRevive()
+    {
+        var offer = ReviveController.instance;
+        switch (offer.shownReason)
+        {
+            case ReviveReason.Death: offer.PressedSpawnBtn(); break;
+            case ReviveReason.TimeUp: offer.PressedAddTimerBtn(); break;
+            case ReviveReason.NoArrows: offer.PressedAddArrowBtn(); break;
         }
     }
 
@@ -334,8 +348,8 @@ public static class RealMatchBench
                 nextCensus += census;
             }
 
-            // The driven player turns every revive offer down.
-            if (ReviveOffer.IsOpen) ReviveController.instance.NoThanksBtn();
+            // The driven player takes every revive offer (the boss and wins come with enemies shooting back).
+            if (ReviveOffer.IsOpen) TakeRevive();
             if (gc.stateGame != StateGame.EndGame)
             {
                 endPanelSince = -1;

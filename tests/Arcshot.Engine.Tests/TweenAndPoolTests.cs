@@ -152,6 +152,31 @@ public class PoolTests
 
     sealed class Marker : Component { }
 
+    /// <summary>Free copies put away as kinds 0, 1, 0 (the last on top); asked for a kind, the pool gives the topmost of it, else the top one.</summary>
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    public void A_copy_of_the_kind_asked_for_is_taken_first_and_the_others_keep_their_order(int kind, int expected)
+    {
+        using var t = new TestHost();
+        var template = GameObject.CreateTemplate("arrow");
+        var parent = GameObject.Create("bow");
+        var copies = new GameObject[3];
+        for (int i = 0; i < copies.Length; i++) copies[i] = ObjectPool.Spawn(template, parent);
+        for (int i = 0; i < copies.Length; i++)
+        {
+            ObjectPool.MarkKind(copies[i], i % 2);
+            ObjectPool.Recycle(copies[i]);
+        }
+        var taken = ObjectPool.Spawn(template, parent, kind);
+        Assert.Same(copies[expected], taken);
+        Assert.Same(parent, taken.Parent);
+        // The rest come out newest first, as they would have without the choice.
+        var next = ObjectPool.Spawn(template, parent);
+        Assert.Same(copies[expected == 2 ? 1 : 2], next);
+    }
+
     [Fact]
     public void An_object_destroyed_by_its_scene_is_not_handed_out_again()
     {

@@ -40,6 +40,8 @@ public sealed class GameObject
     internal CopyLayout layout;
     /// <summary>Where the pool last put this copy when it was taken.</summary>
     internal GameObject lastParent;
+    /// <summary>Which kind of copy the game last said this is (see <see cref="ObjectPool.MarkKind"/>).</summary>
+    internal int poolKind;
 
     Vector3 localPosition;
     float localRotation;

@@ -47,7 +47,18 @@ public static class ObjectPool
     public static GameObject Spawn(GameObject template, GameObject parent, Vector3 localPosition, bool resetTransform = true) =>
         Spawn(template, parent, localPosition, resetTransform, renewed: false);
 
-    static GameObject Spawn(GameObject template, GameObject parent, Vector3 localPosition, bool resetTransform, bool renewed)
+    /// <summary>
+    /// Takes a copy of <paramref name="template"/> under <paramref name="parent"/> of the given kind (see
+    /// <see cref="MarkKind"/>), such as an arrow whose physics pieces were last built mirrored for a flight
+    /// to the left: what was built for it still fits, so taking it rebuilds nothing.
+    /// </summary>
+    public static GameObject Spawn(GameObject template, GameObject parent, int kind) =>
+        Spawn(template, parent, Vector3.Zero, true, renewed: false, kind);
+
+    /// <summary>Says which kind of copy <paramref name="go"/> now is, for <see cref="Spawn(GameObject, GameObject, int)"/> (0 until told).</summary>
+    public static void MarkKind(GameObject go, int kind) => go.poolKind = kind;
+
+    static GameObject Spawn(GameObject template, GameObject parent, Vector3 localPosition, bool resetTransform, bool renewed, int kind = -1)
     {
         if (template == null) throw new ArgumentNullException(nameof(template));
         GameObject go = null;
@@ -57,6 +68,9 @@ public static class ObjectPool
             // what the physics built for it there still fits, so taking it rebuilds nothing.
             if (renewed && parent != null && stack.Count > 1)
                 go = TakeLastUnder(stack, parent);
+            // Otherwise, when asked, one of the kind asked for if there is one.
+            else if (kind >= 0 && stack.Count > 1)
+                go = TakeKind(stack, kind);
             while (go == null && stack.Count > 0)
             {
                 var c = stack.Pop();
@@ -135,6 +149,27 @@ public static class ObjectPool
     }
 
     static readonly List<GameObject> scratch = new();
+
+    /// <summary>The topmost free copy of <paramref name="kind"/>, out of the stack (the others keep their order); null when the top one already is or none is.</summary>
+    static GameObject TakeKind(Stack<GameObject> stack, int kind)
+    {
+        var top = stack.Peek();
+        if (top.IsDestroyed || top.poolKind == kind) return null;
+        GameObject found = null;
+        foreach (var c in stack)
+            if (!c.IsDestroyed && c.poolKind == kind) { found = c; break; }
+        if (found == null) return null;
+        scratch.Clear();
+        while (stack.Count > 0)
+        {
+            var c = stack.Pop();
+            if (c == found) break;
+            scratch.Add(c);
+        }
+        for (int i = scratch.Count - 1; i >= 0; i--) stack.Push(scratch[i]);
+        scratch.Clear();
+        return found;
+    }
 
     public static bool IsSpawned(GameObject go) => go != null && !go.IsDestroyed && go.poolTemplate != null && !go.inPool;
 

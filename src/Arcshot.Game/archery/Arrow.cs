@@ -15,6 +15,8 @@ namespace Arcshot.Game;
 public sealed class Arrow : Component
 {
     public const float OutOfPlayMarginX = 3f;
+    /// <summary>Pool kinds of arrows by their last flight (a new copy's pieces are built as for one to the right).</summary>
+    public const int FlewRight = 0, FlewLeft = 1;
     public const float OutOfPlayHeights = 4f;
     public const float StuckSortingOrder = -1f;
     public const float CheckArrowsDelay = 1.2f;
@@ -167,6 +169,8 @@ public sealed class Arrow : Component
     public void OnDropped(Vector2 push)
     {
         gameObject.SetParent(null, true);
+        // Its pieces are built for the pose it falls in (a nocked arrow is turned, not mirrored).
+        ObjectPool.MarkKind(gameObject, gameObject.WorldMatrix.GetDeterminant() < 0 ? FlewLeft : FlewRight);
         isFree = true;
         isFly = false;
         curTime = 0;
@@ -247,6 +251,8 @@ public sealed class Arrow : Component
         gameObject.SetParent(null, true);
         // A launched arrow faces its flight: mirrored exactly when it flies to the left.
         gameObject.LocalScale = new Vector3(horizontalSpeed < 0 ? -1f : 1f, 1f, 1f);
+        // Its physics pieces are built for this flight: the bow takes back one that flew the same way.
+        ObjectPool.MarkKind(gameObject, horizontalSpeed < 0 ? FlewLeft : FlewRight);
         ApplyRotation(Time.fixedDeltaTime);
         isFly = true;
         if (rigid != null)

@@ -46,7 +46,8 @@ public sealed partial class BowScript
 
     GameObject NockExtra(Vector3 localPosition)
     {
-        var go = ObjectPool.Spawn(Arrow, currentArrow, localPosition);
+        var go = ObjectPool.Spawn(Arrow, currentArrow, FlightKind());
+        go.LocalPosition = localPosition;
         var a = go.GetComponent<Arrow>();
         int id = stickMan != null ? stickMan.ID : 0;
         a.OnPreStart(id);

@@ -116,10 +116,13 @@ public sealed partial class BowScript : Component
         BeginBowDraw(false);
     }
 
+    /// <summary>The arrow will fly mirrored exactly when the shaft points to the left: the pool gives one last built that way.</summary>
+    int FlightKind() => BowShaft.WorldMatrix.M11 < 0 ? Arcshot.Game.Arrow.FlewLeft : Arcshot.Game.Arrow.FlewRight;
+
     /// <summary>Nocks a new arrow.</summary>
     public void BeginBowDraw(bool isDrawlingBow)
     {
-        currentArrow = ObjectPool.Spawn(Arrow, BowShaft);
+        currentArrow = ObjectPool.Spawn(Arrow, BowShaft, FlightKind());
         currentArrow.GetComponent<Arrow>().OnPreStart(stickMan != null ? stickMan.ID : 0);
         SetBeginFire(isDrawlingBow, isAddItem);
     }

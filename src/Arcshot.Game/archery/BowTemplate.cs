@@ -12,6 +12,8 @@ namespace Arcshot.Game;
 public static class BowTemplate
 {
     public const float HalfString = 1.35f;
+    /// <summary>A drawn string bends at the nock: top, nock, bottom.</summary>
+    public const int DrawnStringPoints = 3;
     public const float Bulge = 0.55f;
     public const float RestNock = 1.25f;
     public const float FullNock = 0.1f;
@@ -75,6 +77,8 @@ public static class BowTemplate
         line.sortingLayer = SortingLayer.Fighters;
         line.sortingOrder = 7;
         line.useWorldSpace = false;
+        // Room for the drawn string's points, so that no copy's first draw grows its list.
+        line.positionCount = DrawnStringPoints;
         line.positionCount = 2;
         line.SetPosition(0, Vector3.Zero);
         line.SetPosition(1, new Vector3(0, -2 * HalfString, 0));
