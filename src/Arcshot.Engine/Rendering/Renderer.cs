@@ -63,6 +63,7 @@ public static class Renderer
         stats.submitMilliseconds = Stopwatch.GetElapsedTime(submitted).TotalMilliseconds;
         UiSystem.DrawWorldCanvases();
         UiSystem.DrawScreenCanvases();
+        stats.ui = UiPass.TakeCounts();
         EndPictureBlend();
     }
 

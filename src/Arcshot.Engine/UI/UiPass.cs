@@ -34,6 +34,9 @@ internal static class UiPass
         return result;
     }
 
+    /// <summary>What the window's interface drawing sent since the last call.</summary>
+    public static UiDrawCounts TakeCounts() => rlglSink.TakeCounts();
+
     /// <summary>Draws the canvases of one kind through raylib (a window must be open).</summary>
     public static void Draw(List<Canvas> canvases, CanvasRenderMode kind) => Draw(canvases, kind, windowPainter);
 
