@@ -15,6 +15,8 @@ public struct RenderStats
     /// (on software GL most of the filling happens in that flush).
     /// </summary>
     public double submitMilliseconds;
+    /// <summary>What the interface (world and screen canvases) sent on top, in a window.</summary>
+    public UiDrawCounts ui;
 
-    public override readonly string ToString() => $"drawn {drawn}, culled {culled}, {triangles} triangles, built in {buildMilliseconds:0.00} ms, submitted in {submitMilliseconds:0.00} ms";
+    public override readonly string ToString() => $"drawn {drawn}, culled {culled}, {triangles} triangles, built in {buildMilliseconds:0.00} ms, submitted in {submitMilliseconds:0.00} ms; interface: {ui}";
 }

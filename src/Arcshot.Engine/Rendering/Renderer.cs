@@ -61,8 +61,8 @@ public static class Renderer
         long submitted = Stopwatch.GetTimestamp();
         if (windowOpen && !Application.isHeadless) Submit();
         stats.submitMilliseconds = Stopwatch.GetElapsedTime(submitted).TotalMilliseconds;
-        UiSystem.DrawWorldCanvases();
-        UiSystem.DrawScreenCanvases();
+        UiSystem.DrawCanvases();
+        stats.ui = UiPass.TakeCounts();
         EndPictureBlend();
     }
 

@@ -19,6 +19,11 @@ internal static class UiFont
     const int AtlasPadding = 4;
     /// <summary>The atlas is cut below its last glyph to a whole number of these rows.</summary>
     internal const int AtlasRowBlock = 16;
+    /// <summary>
+    /// Side of the opaque white square kept at the atlas's lower-left corner, one block of rows
+    /// below the glyphs: shapes sample its middle, so they and the texts go to the GPU as one draw.
+    /// </summary>
+    internal const int WhiteSquare = 4;
 
     // Advances as a share of the font size, as the bundled face measures at raylib's scale
     // (raylib fits ascent + descent to the size, so a full-width character is about 0.69 of it).
@@ -51,6 +56,10 @@ internal static class UiFont
     public static float TextureWidth => font.Texture.Width;
     public static float TextureHeight => font.Texture.Height;
     public static float Padding => font.GlyphPadding;
+    /// <summary>The atlas holds the white square (the bundled face; raylib's own font does not).</summary>
+    public static bool HasWhiteSquare { get; private set; }
+    /// <summary>The middle of the white square, in texture coordinates (0 to 1): sampled there, the atlas is exactly white.</summary>
+    public static System.Numerics.Vector2 WhiteTexCoord { get; private set; }
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FileName);
 
@@ -60,7 +69,7 @@ internal static class UiFont
         font = default;
         glyphs = Array.Empty<Glyph>();
         indexOf.Clear();
-        HasFont = BundledLoaded = false;
+        HasFont = BundledLoaded = HasWhiteSquare = false;
         attempted = false;
         baseSize = 0;
         Version++;
@@ -88,6 +97,9 @@ internal static class UiFont
             DropGlyphImages(loaded);
             Use(loaded);
             BundledLoaded = true;
+            HasWhiteSquare = true;
+            float half = WhiteSquare * 0.5f;
+            WhiteTexCoord = new System.Numerics.Vector2(half / loaded.Texture.Width, (loaded.Texture.Height - half) / loaded.Texture.Height);
             return;
         }
         Log.Error($"interface font {path} did not load (base size {loaded.BaseSize}, {loaded.GlyphCount} glyphs; " +
@@ -121,7 +133,12 @@ internal static class UiFont
         // Cut to whole blocks of rows rather than a power of two: a charset just past half of
         // raylib's atlas would otherwise keep all of it.
         int height = ((int)MathF.Ceiling(bottom) + AtlasRowBlock - 1) / AtlasRowBlock * AtlasRowBlock;
+        // One more block of rows holds the white square, far enough below every glyph's padding
+        // that no glyph's quad reaches it.
+        height += AtlasRowBlock;
         if (height < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
+        else if (height > atlas.Height) Raylib.ImageResizeCanvas(ref atlas, atlas.Width, height, 0, 0, new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.ImageDrawRectangle(ref atlas, 0, height - WhiteSquare, WhiteSquare, WhiteSquare, Raylib_cs.Color.White);
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         return font;

@@ -11,8 +11,6 @@ namespace Arcshot.Engine;
 /// </summary>
 public sealed class UiPainter
 {
-    /// <summary>Curve points per quarter turn for each picture pixel of radius.</summary>
-    const float CurveSegmentsPerPixel = 0.35f;
     const int MinQuarterSegments = 2;
     const int MaxQuarterSegments = 16;
     const int ContourCapacity = 4 * (MaxQuarterSegments + 1) + 8;
@@ -177,8 +175,9 @@ public sealed class UiPainter
 
     // ---------------------------------------------------------------- contours
 
+    /// <summary>Curve pieces per quarter turn: as many as the world's curves of the same size on screen get, which keeps every chord within about a third of a pixel of the curve.</summary>
     int QuarterSegments(float radius) =>
-        MathUtil.Clamp((int)MathF.Ceiling(MathF.Abs(radius) * pixelsPerUnit * CurveSegmentsPerPixel), MinQuarterSegments, MaxQuarterSegments);
+        MathUtil.Clamp(CurveSegments.For(MathF.Abs(radius) * pixelsPerUnit, 90f), MinQuarterSegments, MaxQuarterSegments);
 
     static float ClampRadius(Rect r, float radius) => MathUtil.Clamp(radius, 0, MathF.Min(r.width, r.height) * 0.5f);
 

@@ -34,8 +34,19 @@ internal static class UiPass
         return result;
     }
 
-    /// <summary>Draws the canvases of one kind through raylib (a window must be open).</summary>
-    public static void Draw(List<Canvas> canvases, CanvasRenderMode kind) => Draw(canvases, kind, windowPainter);
+    /// <summary>What the window's interface drawing sent since the last call.</summary>
+    public static UiDrawCounts TakeCounts() => rlglSink.TakeCounts();
+
+    /// <summary>Draws the world canvases, then the screen canvases over them, through raylib (a window must be open).</summary>
+    public static void Draw(List<Canvas> canvases)
+    {
+        mode = Mode.Draw;
+        painter = windowPainter;
+        WalkAll(canvases, CanvasRenderMode.WorldSpace);
+        WalkAll(canvases, CanvasRenderMode.ScreenSpace);
+        painter.Flush();
+        painter = null;
+    }
 
     internal static void Draw(List<Canvas> canvases, CanvasRenderMode kind, UiPainter with)
     {

@@ -69,13 +69,12 @@ public static partial class UiSystem
         pointer.Process(canvases);
     }
 
-    /// <summary>Draws world-space canvases (after the scene, with the main camera). Call in picture pixels, with no camera mode active.</summary>
-    internal static void DrawWorldCanvases() => DrawKind(CanvasRenderMode.WorldSpace);
-
-    /// <summary>Draws screen-space canvases on top of everything.</summary>
-    internal static void DrawScreenCanvases() => DrawKind(CanvasRenderMode.ScreenSpace);
-
-    static void DrawKind(CanvasRenderMode kind)
+    /// <summary>
+    /// Draws the world-space canvases (after the scene, with the main camera), then the
+    /// screen-space ones on top of everything, in one run of raylib's batch. Call in picture
+    /// pixels, with no camera mode active.
+    /// </summary>
+    internal static void DrawCanvases()
     {
         if (Application.isHeadless || !Raylib.IsWindowReady()) return;
         UiFont.EnsureLoaded(FontPath);
@@ -85,7 +84,7 @@ public static partial class UiSystem
         // it back on could break whatever draws first in the next frame.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        UiPass.Draw(canvases, kind);
+        UiPass.Draw(canvases);
     }
 
     /// <summary>Walks every canvas as drawing does, into another painter (tests and tools; no raylib calls).</summary>

@@ -159,7 +159,26 @@ public class WindowDrawingTests
                 Raylib.ImageFormat(ref theirs, PixelFormat.UncompressedR8G8B8A8);
                 var a = new ReadOnlySpan<byte>(ours.Data, ours.Width * ours.Height * 4);
                 var b = new ReadOnlySpan<byte>(theirs.Data, theirs.Width * theirs.Height * 4);
-                Assert.True(a.SequenceEqual(b[..a.Length]), "the glyph pictures differ from raylib's");
+                // Everything but the white square at the lower-left corner is raylib's.
+                int w = ours.Width, square = UiFont.WhiteSquare;
+                Assert.True(a[..((height - square) * w * 4)].SequenceEqual(b[..((height - square) * w * 4)]), "the glyph pictures differ from raylib's");
+                for (int y = height - square; y < height; y++)
+                {
+                    var row = (y * w + square) * 4;
+                    Assert.True(a[row..((y + 1) * w * 4)].SequenceEqual(b[row..((y + 1) * w * 4)]), $"row {y} differs from raylib's beside the white square");
+                    for (int x = 0; x < square; x++)
+                        Assert.True(a[(y * w + x) * 4] == 255 && a[(y * w + x) * 4 + 3] == 255, $"the white square is not opaque white at {x}, {y}");
+                }
+                // The square lies a whole block of rows below the last glyph (and its padding), out of every glyph's quad.
+                for (int i = 0; i < codepoints.Length; i++)
+                {
+                    UiFont.GlyphQuad(codepoints[i], UiFont.BaseSize, out _, out _, out _, out _, out var source);
+                    Assert.True(source.Y + source.Height <= height - UiFont.AtlasRowBlock, $"glyph {codepoints[i]} reaches the white square's block");
+                }
+                var white = UiFont.WhiteTexCoord;
+                Assert.True(UiFont.HasWhiteSquare);
+                Assert.Equal(square * 0.5f, white.X * w, 3);
+                Assert.Equal(height - square * 0.5f, white.Y * height, 3);
                 // What was cut away held nothing but raylib's white corner, which serves only a
                 // font made raylib's texture for shapes (the game draws its shapes itself).
                 const int WhiteCorner = 3;

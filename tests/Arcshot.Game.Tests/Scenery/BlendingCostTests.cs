@@ -92,6 +92,48 @@ public class BlendingCostTests
         Assert.InRange(blended, 0, MaxBlendedPictures);
     }
 
+    /// <summary>Counts what the interface paints, as the window's drawing would send it.</summary>
+    sealed class CountingSink : IUiSink
+    {
+        public UiDrawCounts counts;
+        public void Triangle(Vector2 a, Color ca, Vector2 b, Color cb, Vector2 c, Color cc) => counts.Count(a, ca, b, cb, c, cc);
+        public void BeginGlyphs() { }
+        public void Glyph(Vector2 ul, Vector2 ll, Vector2 lr, Vector2 ur, Raylib_cs.Rectangle source, Color c) => counts.CountGlyph(ul, ll, lr, ur);
+        public void EndGlyphs() { }
+        public void Flush() { }
+    }
+
+    /// <summary>The interface's share of a frame: what it paints over the scene, counted like the window's drawing.</summary>
+    static UiDrawCounts InterfaceCounts()
+    {
+        var sink = new CountingSink();
+        UiSystem.PaintAll(new UiPainter(sink));
+        return sink.counts;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_campaign_match_with_its_item_bar_blends_no_more_than_a_bare_landscape_may(int picture)
+    {
+        using var kit = new MatchTestKit();
+        GameController.instance.background.Show(picture);
+        kit.StartCampaign();
+        kit.RunSeconds(MatchSeconds);
+        kit.RunFrames(1);
+        Assert.True(UIManager.instance.item.ActiveInHierarchy, "the item bar is not shown");
+        double world = BlendedPictures();
+        var ui = InterfaceCounts();
+        double screen = (double)Screen.width * Screen.height;
+        // The eight buttons alone cover several thousand pixels: an interface that paints less was not painted.
+        Assert.True(ui.opaqueArea + ui.blendedArea > 8 * ItemBarBuilder.ButtonSize * ItemBarBuilder.ButtonSize * 0.5, $"interface: {ui}");
+        double blended = world + ui.blendedArea / screen;
+        output.WriteLine($"picture {picture}, match with its interface: {world:0.000} + {ui.blendedArea / screen:0.000} pictures blended; interface: {ui}");
+        Assert.InRange(blended, 0, MaxBlendedPictures);
+    }
+
     [Fact]
     public void Drawing_any_landscape_allocates_nothing_per_frame()
     {

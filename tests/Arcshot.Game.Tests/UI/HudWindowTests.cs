@@ -18,6 +18,25 @@ public class HudWindowTests
     [WindowFact]
     public void Menu_match_boss_warning_boss_bar_both_end_panels_and_back_to_the_menu_in_chinese() => PlayThrough("zh-Hans");
 
+    /// <summary>
+    /// Software GL pays for every draw, so the match's whole interface (item bar, badges, counters,
+    /// texts) goes out as one: shapes and glyphs from the font atlas, with no change of texture or primitive.
+    /// </summary>
+    [WindowFact]
+    public void A_campaign_matchs_interface_goes_to_the_gpu_as_one_draw()
+    {
+        using var window = new WindowGame("arcshot-hud-draws", output, () => PlayerPrefs.SetInt(SaveKeys.Tutorial, 1), "en");
+        var host = window.Host;
+        UIManager.instance.PressedModeCampainBtnMainPanel();
+        host.RunSeconds(1.5);
+        Assert.True(UIManager.instance.item.ActiveInHierarchy);
+        var ui = Renderer.Stats.ui;
+        output.WriteLine($"interface: {ui}");
+        Assert.True(UiFont.HasWhiteSquare);
+        Assert.True(ui.glyphs > 0 && ui.triangles > 0, $"interface: {ui}");
+        Assert.Equal(1, ui.runs);
+    }
+
     void PlayThrough(string language)
     {
         using var window = new WindowGame("arcshot-hud-" + language, output, () => PlayerPrefs.SetInt(SaveKeys.Tutorial, 1), language);
