@@ -136,6 +136,14 @@ public static class ObjectPool
         foreach (var c in stack)
             if (!c.IsDestroyed && c.lastParent == parent) { found = c; break; }
         if (found == null || stack.Peek() == found) return found == null ? null : stack.Pop();
+        return TakeOut(stack, found);
+    }
+
+    static readonly List<GameObject> scratch = new();
+
+    /// <summary>Takes <paramref name="found"/> out of the stack, the copies above it put back in their order.</summary>
+    static GameObject TakeOut(Stack<GameObject> stack, GameObject found)
+    {
         scratch.Clear();
         while (stack.Count > 0)
         {
@@ -148,8 +156,6 @@ public static class ObjectPool
         return found;
     }
 
-    static readonly List<GameObject> scratch = new();
-
     /// <summary>The topmost free copy of <paramref name="kind"/>, out of the stack (the others keep their order); null when the top one already is or none is.</summary>
     static GameObject TakeKind(Stack<GameObject> stack, int kind)
     {
@@ -158,17 +164,7 @@ public static class ObjectPool
         GameObject found = null;
         foreach (var c in stack)
             if (!c.IsDestroyed && c.poolKind == kind) { found = c; break; }
-        if (found == null) return null;
-        scratch.Clear();
-        while (stack.Count > 0)
-        {
-            var c = stack.Pop();
-            if (c == found) break;
-            scratch.Add(c);
-        }
-        for (int i = scratch.Count - 1; i >= 0; i--) stack.Push(scratch[i]);
-        scratch.Clear();
-        return found;
+        return found == null ? null : TakeOut(stack, found);
     }
 
     public static bool IsSpawned(GameObject go) => go != null && !go.IsDestroyed && go.poolTemplate != null && !go.inPool;
