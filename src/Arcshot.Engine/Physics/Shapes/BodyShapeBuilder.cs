@@ -37,19 +37,26 @@ internal static class BodyShapeBuilder
         output.Add(new CircleShape(r, 1f) { Position = Vector2.Transform(offset, toBody).ToAether() });
     }
 
+    /// <summary>A capsule's size scaled (as drawn): its centre, end radius and half the length between the end centres, and where the body places it.</summary>
+    static void MeasureCapsule(Vector2 offset, Vector2 size, bool horizontal, in Matrix3x2 toBody,
+        out Vector2 position, out float rotation, out Vector2 center, out float radius, out float half)
+    {
+        MathUtil.Decompose(toBody, out position, out rotation, out var scale);
+        var scaled = new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y));
+        center = offset * scale;
+        float length = horizontal ? scaled.X : scaled.Y;
+        float width = horizontal ? scaled.Y : scaled.X;
+        radius = width * 0.5f;
+        half = MathF.Max(0f, length * 0.5f - radius);
+    }
+
     /// <summary>
     /// A capsule is a box with a half circle at each end; its size is scaled first (as drawn),
     /// then the pieces are turned and mirrored into place.
     /// </summary>
     public static void Capsule(Vector2 offset, Vector2 size, bool horizontal, in Matrix3x2 toBody, List<Shape> output)
     {
-        MathUtil.Decompose(toBody, out var position, out float rotation, out var scale);
-        var scaled = new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y));
-        var center = offset * scale;
-        float length = horizontal ? scaled.X : scaled.Y;
-        float width = horizontal ? scaled.Y : scaled.X;
-        float radius = width * 0.5f;
-        float half = MathF.Max(0f, length * 0.5f - radius);
+        MeasureCapsule(offset, size, horizontal, toBody, out var position, out float rotation, out var center, out float radius, out float half);
         var axis = horizontal ? Vector2.UnitX : Vector2.UnitY;
         var across = horizontal ? Vector2.UnitY : Vector2.UnitX;
         var place = MathUtil.Compose(position, rotation, Vector2.One);
@@ -77,13 +84,7 @@ internal static class BodyShapeBuilder
     /// </summary>
     public static void OnePieceCapsule(Vector2 offset, Vector2 size, bool horizontal, in Matrix3x2 toBody, List<Shape> output)
     {
-        MathUtil.Decompose(toBody, out var position, out float rotation, out var scale);
-        var scaled = new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y));
-        var center = offset * scale;
-        float length = horizontal ? scaled.X : scaled.Y;
-        float width = horizontal ? scaled.Y : scaled.X;
-        float radius = width * 0.5f;
-        float half = MathF.Max(0f, length * 0.5f - radius);
+        MeasureCapsule(offset, size, horizontal, toBody, out var position, out float rotation, out var center, out float radius, out float half);
         if (radius < MinRadius) return;
         var place = MathUtil.Compose(position, rotation, Vector2.One);
         if (half < MinRadius)
