@@ -45,6 +45,13 @@ public static class SavedProgress
         Written(key);
     }
 
+    /// <summary>Writes an integer list (owned bows and outfits, upgrade levels) through the same unsaved-progress rule.</summary>
+    public static void WriteIntArray(string key, IReadOnlyList<int> values)
+    {
+        IntArrayPrefs.Set(key, values);
+        Written(key);
+    }
+
     /// <summary>Adds <paramref name="n"/> to an integer key (a counter or a statistic).</summary>
     public static void AddInt(string key, int n) => WriteInt(key, PlayerPrefs.GetInt(key) + n);
 

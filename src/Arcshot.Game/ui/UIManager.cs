@@ -52,6 +52,7 @@ public sealed partial class UIManager : Component
     /// <summary>Builds the interface in code, one group of panels after another (later groups draw over earlier ones).</summary>
     public void Build()
     {
+        LoadUnlocks();
         canvas = UiSystem.CreateCanvas("Canvas", CanvasRenderMode.ScreenSpace, 10, gameObject);
         var root = canvas.gameObject;
         MenuBuilder.Build(this, root);
