@@ -127,6 +127,8 @@ public sealed partial class Manager : Component
         if (isTutorialMatch)
         {
             SavedProgress.WriteInt(SaveKeys.Tutorial, 1);
+            // The item lesson is owed until it has run, so a first match that ends before a kill still leads to it.
+            if (PlayerPrefs.GetInt(SaveKeys.TutorialItem) == 0) SavedProgress.WriteInt(SaveKeys.ItemLessonDue, 1);
             tutorialManager?.ShowAndStart();
         }
         // Nothing of an item used in an earlier match carries over.
@@ -349,8 +351,9 @@ public sealed partial class Manager : Component
         if (GC.exp < expEnough)
         {
             RespawnStickManEnemy(refRow, refPos, dying.isMove);
-            // The first kill of the first match: the item lesson, against the enemies still to come.
-            if (isTutorialMatch) itemTutorial?.TryBegin();
+            // The first kill of the first match (or of the next campaign match, when the first ended before a
+            // kill): the item lesson, against the enemies still to come.
+            if (isTutorialMatch || PlayerPrefs.GetInt(SaveKeys.ItemLessonDue) == 1) itemTutorial?.TryBegin();
         }
         else if (!isSpawnBoss)
         {

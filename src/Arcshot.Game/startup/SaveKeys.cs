@@ -27,6 +27,9 @@ public static class SaveKeys
     public const string IsPlayTutorial = "IsPlayTutorial";
     /// <summary>1 once the item lesson has started (it runs once).</summary>
     public const string TutorialItem = "TutorialItem";
+    /// <summary>1 from the first campaign match until the item lesson starts: a first match that ends before its
+    /// first kill hands the lesson on to the next campaign match.</summary>
+    public const string ItemLessonDue = "ItemLessonDue";
     public const string IsRate = "IsRate";
     public const string IsShareFb = "isShareFb";
     public const string IsShareIns = "isShareIns";
