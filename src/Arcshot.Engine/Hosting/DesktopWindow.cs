@@ -95,6 +95,7 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>F11, or Alt with Enter, switches between full screen and the window (once a frame, before input is read).</summary>
     public void HandleWindowKeys()
     {
+        Application.isFocused = Raylib.IsWindowFocused();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter)) ToggleFullscreen();
@@ -295,6 +296,7 @@ internal sealed class DesktopWindow : IDisposable
         {
             KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D, KeyboardKey.LeftShift, KeyboardKey.RightShift,
             KeyboardKey.Enter, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
+            KeyboardKey.Escape, KeyboardKey.P, KeyboardKey.Tab, KeyboardKey.Space,
         };
 
         public bool IsKeyDown(KeyCode key) => Raylib.IsKeyDown(KeyMap[(int)key]) || (key == KeyCode.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter));
@@ -308,7 +310,9 @@ internal sealed class DesktopWindow : IDisposable
             float l = (Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftTrigger) + 1) * 0.5f;
             float r = (Raylib.GetGamepadAxisMovement(index, GamepadAxis.RightTrigger) + 1) * 0.5f;
             bool a = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceDown);
-            return new GamepadState { connected = true, leftStick = stick, trigger = MathF.Max(l, r), buttonA = a };
+            bool b = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceRight);
+            bool start = Raylib.IsGamepadButtonDown(index, GamepadButton.MiddleRight);
+            return new GamepadState { connected = true, leftStick = stick, trigger = MathF.Max(l, r), buttonA = a, buttonB = b, buttonStart = start };
         }
     }
 }

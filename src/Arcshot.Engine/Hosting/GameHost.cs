@@ -275,6 +275,12 @@ public sealed class GameHost : IDisposable
     /// <summary>Frame times of the window run, when <see cref="HostOptions.Perf"/> is on; else null.</summary>
     public FrameTimings Timings { get; private set; }
 
+    /// <summary>Headless: the window gains or loses the keyboard focus, as the desktop tells a window (tests).</summary>
+    public void SetFocused(bool focused)
+    {
+        if (window == null) Application.isFocused = focused;
+    }
+
     /// <summary>Switches the window between full screen and its windowed place and size (as F11 does); nothing headless.</summary>
     public void ToggleFullscreen() => window?.ToggleFullscreen();
 

@@ -13,7 +13,7 @@ public struct Touch
 }
 
 /// <summary>The keys the game reads.</summary>
-public enum KeyCode { W, A, S, D, LeftShift, RightShift, Enter, UpArrow, DownArrow, LeftArrow, RightArrow }
+public enum KeyCode { W, A, S, D, LeftShift, RightShift, Enter, UpArrow, DownArrow, LeftArrow, RightArrow, Escape, P, Tab, Space }
 
 /// <summary>
 /// One gamepad's state: the left stick (x right, y up, each −1 to 1), the stronger of its two
@@ -25,6 +25,8 @@ public struct GamepadState
     public Vector2 leftStick;
     public float trigger;
     public bool buttonA;
+    /// <summary>The right face button (B on most pads) and the start button.</summary>
+    public bool buttonB, buttonStart;
 }
 
 /// <summary>Where pointer events come from: the window's mouse and touches, or a test's scripted pointer.</summary>
@@ -57,7 +59,7 @@ public static class Input
 
     /// <summary>Gamepads the game reads.</summary>
     public const int MaxGamepads = 4;
-    const int KeyCount = (int)KeyCode.RightArrow + 1;
+    public const int KeyCount = (int)KeyCode.Space + 1;
     static readonly bool[] keys = new bool[KeyCount];
     static readonly int[] keyDownFrame = new int[KeyCount], keyUpFrame = new int[KeyCount];
     static readonly GamepadState[] pads = new GamepadState[MaxGamepads];

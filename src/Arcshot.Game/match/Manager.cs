@@ -533,6 +533,36 @@ public sealed partial class Manager : Component
         return true;
     }
 
+    /// <summary>A two-player match is in play (its clock has not run out).</summary>
+    public bool DuelRunning
+    {
+        get
+        {
+            var gc = GC;
+            return gc != null && gc.isPlayMode2Player && gc.stateGame == StateGame.RunningGame;
+        }
+    }
+
+    /// <summary>A campaign or two-player match is in play: what a pause can stop.</summary>
+    public bool MatchInPlay => CampaignRunning || DuelRunning;
+
+    /// <summary>
+    /// A campaign match left from the pause panel (restart or home): it counts as played, the score streak
+    /// ends and it is saved at once, with no lose panel and no advertisement. Nothing when no match is in play.
+    /// </summary>
+    public void LeaveCampaignMatch()
+    {
+        if (!CampaignRunning) return;
+        isEndGame = true;
+        MatchPause.ReleaseAll();
+        ReviveController.instance?.Hide();
+        GameController.AddToCounter(SaveKeys.PlayModeCampainNTime);
+        ClearMatchView();
+        CleanUpFighters();
+        GC.EndScoreStreak();
+        SavedProgress.SaveNow();
+    }
+
     /// <summary>The match is in play and nothing has ended it yet (no win pending, no loss).</summary>
     bool CampaignRunning
     {
