@@ -22,6 +22,9 @@ public sealed class GameController : Component
     public int control;
     /// <summary>1 = background music on ("Sound").</summary>
     public int sound;
+    /// <summary>The music's and the effects' volume sliders, in percent of <see cref="FullVolume"/>.</summary>
+    public int musicVolume = FullVolume, effectsVolume = FullVolume;
+    public const int FullVolume = 100;
     /// <summary>1 = sound effects on ("Audio").</summary>
     public int music;
     public int gold, maxGold;
@@ -102,6 +105,9 @@ public sealed class GameController : Component
         maxGold = LoadAtLeast(SaveKeys.MaxGold, 0);
         sound = PlayerPrefs.GetInt(SaveKeys.Sound);
         music = PlayerPrefs.GetInt(SaveKeys.Audio);
+        musicVolume = PlayerPrefs.HasKey(SaveKeys.MusicVolume) ? LoadWithin(SaveKeys.MusicVolume, 0, FullVolume, FullVolume) : FullVolume;
+        effectsVolume = PlayerPrefs.HasKey(SaveKeys.EffectsVolume) ? LoadWithin(SaveKeys.EffectsVolume, 0, FullVolume, FullVolume) : FullVolume;
+        ApplyVolumes();
         bestScore = PlayerPrefs.GetInt(SaveKeys.BestScore);
         score = PlayerPrefs.GetInt(SaveKeys.CurScore);
         currentBow = LoadWithin(SaveKeys.CurBow, 0, bows.Count > 0 ? bows.Count - 1 : int.MaxValue, 0);
@@ -138,6 +144,32 @@ public sealed class GameController : Component
     {
         level = value;
         SavedProgress.WriteInt(SaveKeys.Level, level);
+    }
+
+    /// <summary>
+    /// Sets the music's or the effects' volume in percent (saved). The two sound switches still decide
+    /// whether anything plays at all: a switch that is off stays silent whatever its slider says.
+    /// </summary>
+    public void SetVolume(AudioGroup group, int percent)
+    {
+        percent = Math.Clamp(percent, 0, FullVolume);
+        if (group == AudioGroup.Music)
+        {
+            musicVolume = percent;
+            SavedProgress.WriteInt(SaveKeys.MusicVolume, percent);
+        }
+        else
+        {
+            effectsVolume = percent;
+            SavedProgress.WriteInt(SaveKeys.EffectsVolume, percent);
+        }
+        ApplyVolumes();
+    }
+
+    void ApplyVolumes()
+    {
+        AudioListener.SetGroupVolume(AudioGroup.Music, musicVolume / (float)FullVolume);
+        AudioListener.SetGroupVolume(AudioGroup.Effects, effectsVolume / (float)FullVolume);
     }
 
     /// <summary>Coins earned: the balance, the total ever earned and the gold-earned statistic grow together.</summary>

@@ -15,6 +15,8 @@ public static class SaveKeys
     public const string MaxGold = "MaxGold";
     public const string Sound = "Sound";
     public const string Audio = "Audio";
+    /// <summary>The volume sliders of the music and the effects, 0 to 100 (missing: 100).</summary>
+    public const string MusicVolume = "MusicVolume", EffectsVolume = "EffectsVolume";
     public const string Control = "Control";
     public const string Language = "Language";
     public const string StartLv = "StartLv";
