@@ -39,6 +39,8 @@ public sealed partial class Manager : Component
     public GameObject poolTF, characterTF;
     /// <summary>World-space canvas of health bars, damage numbers and head-shot labels.</summary>
     public GameObject worldCanvas;
+    /// <summary>The angle and power beside a drawing player's bow, when the setting is on.</summary>
+    public AimReadout aimReadout;
     public List<GameObject> bows = new();
     public List<GameObject> outfitOfPlayers = new();
     public GameObject enemyTemplate, bossTemplate, playerTemplate;

@@ -25,6 +25,8 @@ public sealed class GameController : Component
     /// <summary>The music's and the effects' volume sliders, in percent of <see cref="FullVolume"/>.</summary>
     public int musicVolume = FullVolume, effectsVolume = FullVolume;
     public const int FullVolume = 100;
+    /// <summary>The aim readout setting: the draw's angle and power beside the bow while aiming (off unless chosen).</summary>
+    public bool aimReadout;
     /// <summary>1 = sound effects on ("Audio").</summary>
     public int music;
     public int gold, maxGold;
@@ -108,6 +110,7 @@ public sealed class GameController : Component
         musicVolume = PlayerPrefs.HasKey(SaveKeys.MusicVolume) ? LoadWithin(SaveKeys.MusicVolume, 0, FullVolume, FullVolume) : FullVolume;
         effectsVolume = PlayerPrefs.HasKey(SaveKeys.EffectsVolume) ? LoadWithin(SaveKeys.EffectsVolume, 0, FullVolume, FullVolume) : FullVolume;
         ApplyVolumes();
+        aimReadout = PlayerPrefs.GetInt(SaveKeys.AimReadout) == 1;
         bestScore = PlayerPrefs.GetInt(SaveKeys.BestScore);
         score = PlayerPrefs.GetInt(SaveKeys.CurScore);
         currentBow = LoadWithin(SaveKeys.CurBow, 0, bows.Count > 0 ? bows.Count - 1 : int.MaxValue, 0);
@@ -164,6 +167,13 @@ public sealed class GameController : Component
             SavedProgress.WriteInt(SaveKeys.EffectsVolume, percent);
         }
         ApplyVolumes();
+    }
+
+    /// <summary>Turns the aim readout on or off (saved).</summary>
+    public void SetAimReadout(bool on)
+    {
+        aimReadout = on;
+        SavedProgress.WriteInt(SaveKeys.AimReadout, on ? 1 : 0);
     }
 
     void ApplyVolumes()

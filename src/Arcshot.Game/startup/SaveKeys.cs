@@ -17,6 +17,8 @@ public static class SaveKeys
     public const string Audio = "Audio";
     /// <summary>The volume sliders of the music and the effects, 0 to 100 (missing: 100).</summary>
     public const string MusicVolume = "MusicVolume", EffectsVolume = "EffectsVolume";
+    /// <summary>1 when the aim readout shows the draw's angle and power beside the bow.</summary>
+    public const string AimReadout = "AimReadout";
     public const string Control = "Control";
     public const string Language = "Language";
     public const string StartLv = "StartLv";
