@@ -129,13 +129,7 @@ public abstract partial class StickMan : Component
             curHp -= lost;
             if (!isPlayer)
             {
-                var shake = ShakeCamera.instance;
-                if (shake != null)
-                {
-                    float a = angle * MathUtil.Deg2Rad;
-                    shake.shakeTimer = HeadShotShakeTime;
-                    shake.shakeAmount = new Vector2(MathF.Cos(a) * -HeadShotShake, MathF.Sin(a) * -HeadShotShake);
-                }
+                ShakeCamera.instance?.Shake(HeadShotShake, HeadShotShakeTime, angle);
                 SpawnDamageGotTxt(HeadShotColor, lost);
             }
         }

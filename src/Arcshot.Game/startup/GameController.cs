@@ -27,6 +27,8 @@ public sealed class GameController : Component
     public const int FullVolume = 100;
     /// <summary>The aim readout setting: the draw's angle and power beside the bow while aiming (off unless chosen).</summary>
     public bool aimReadout;
+    /// <summary>The camera jolts at head shots and blasts (a setting, on unless turned off).</summary>
+    public bool screenShake = true;
     /// <summary>1 = sound effects on ("Audio").</summary>
     public int music;
     public int gold, maxGold;
@@ -111,6 +113,7 @@ public sealed class GameController : Component
         effectsVolume = PlayerPrefs.HasKey(SaveKeys.EffectsVolume) ? LoadWithin(SaveKeys.EffectsVolume, 0, FullVolume, FullVolume) : FullVolume;
         ApplyVolumes();
         aimReadout = PlayerPrefs.GetInt(SaveKeys.AimReadout) == 1;
+        screenShake = PlayerPrefs.GetInt(SaveKeys.ScreenShake, 1) != 0;
         bestScore = PlayerPrefs.GetInt(SaveKeys.BestScore);
         score = PlayerPrefs.GetInt(SaveKeys.CurScore);
         currentBow = LoadWithin(SaveKeys.CurBow, 0, bows.Count > 0 ? bows.Count - 1 : int.MaxValue, 0);
@@ -174,6 +177,13 @@ public sealed class GameController : Component
     {
         aimReadout = on;
         SavedProgress.WriteInt(SaveKeys.AimReadout, on ? 1 : 0);
+    }
+
+    /// <summary>Turns the camera's jolts on or off (saved).</summary>
+    public void SetScreenShake(bool on)
+    {
+        screenShake = on;
+        SavedProgress.WriteInt(SaveKeys.ScreenShake, on ? 1 : 0);
     }
 
     void ApplyVolumes()

@@ -19,6 +19,8 @@ public static class SaveKeys
     public const string MusicVolume = "MusicVolume", EffectsVolume = "EffectsVolume";
     /// <summary>1 when the aim readout shows the draw's angle and power beside the bow.</summary>
     public const string AimReadout = "AimReadout";
+    /// <summary>0 when the player turned screen shake off (missing: on).</summary>
+    public const string ScreenShake = "ScreenShake";
     public const string Control = "Control";
     public const string Language = "Language";
     public const string StartLv = "StartLv";
