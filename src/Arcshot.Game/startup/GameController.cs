@@ -114,6 +114,7 @@ public sealed class GameController : Component
         ApplyVolumes();
         aimReadout = PlayerPrefs.GetInt(SaveKeys.AimReadout) == 1;
         screenShake = PlayerPrefs.GetInt(SaveKeys.ScreenShake, 1) != 0;
+        KeyBindings.Load();
         bestScore = PlayerPrefs.GetInt(SaveKeys.BestScore);
         score = PlayerPrefs.GetInt(SaveKeys.CurScore);
         currentBow = LoadWithin(SaveKeys.CurBow, 0, bows.Count > 0 ? bows.Count - 1 : int.MaxValue, 0);

@@ -21,6 +21,8 @@ public static class SaveKeys
     public const string AimReadout = "AimReadout";
     /// <summary>0 when the player turned screen shake off (missing: on).</summary>
     public const string ScreenShake = "ScreenShake";
+    /// <summary>The aiming keys of the two sides as the player set them ("0.AimUp=W;..."; missing: the defaults).</summary>
+    public const string KeyBindings = "KeyBindings";
     public const string Control = "Control";
     public const string Language = "Language";
     public const string StartLv = "StartLv";

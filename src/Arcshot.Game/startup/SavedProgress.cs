@@ -45,6 +45,12 @@ public static class SavedProgress
         Written(key);
     }
 
+    public static void WriteString(string key, string value)
+    {
+        PlayerPrefs.SetString(key, value);
+        Written(key);
+    }
+
     /// <summary>Writes an integer list (owned bows and outfits, upgrade levels) through the same unsaved-progress rule.</summary>
     public static void WriteIntArray(string key, IReadOnlyList<int> values)
     {
