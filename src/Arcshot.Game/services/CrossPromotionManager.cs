@@ -17,6 +17,10 @@ public sealed class CrossPromotionManager : Component
     public GameObject videoPanel, videoSquare;
     public UIButton openButton, closeButton;
 
+    /// <summary>The slots asked for so far, refreshed whenever the promotion changes (a picture arrives).</summary>
+    readonly List<PromotionSlot> iconSlots = new(), bannerSlots = new();
+    CrossPromotionController listened;
+
     static CrossPromotionManager() => HostStatics.Register(() => instance = null);
 
     protected override void Awake()
@@ -26,12 +30,46 @@ public sealed class CrossPromotionManager : Component
 
     protected override void Start()
     {
-        if (instance == this) ShowVideo111();
+        if (instance != this) return;
+        if (UIManager.instance != null) PromotionBuilder.BuildPanelSlots(this, UIManager.instance);
+        UpdateIcon(sprIconWinGame);
+        UpdateIcon(sprIconLoseGame);
+        UpdateIcon(sprIconRevive);
+        UpdateBanner(sprBannerLoseGame);
+        ShowVideo111();
+    }
+
+    protected override void Update()
+    {
+        // The controller may come after this view; listen to whichever one is current.
+        var p = Promotion;
+        if (p == listened) return;
+        if (listened != null) listened.Changed -= Refresh;
+        listened = p;
+        if (p != null) p.Changed += Refresh;
+        Refresh();
     }
 
     protected override void OnDestroy()
     {
+        if (listened != null) listened.Changed -= Refresh;
+        listened = null;
         if (instance == this) instance = null;
+    }
+
+    /// <summary>Puts every slot asked for so far in step with the promotion.</summary>
+    public void Refresh()
+    {
+        for (int i = iconSlots.Count - 1; i >= 0; i--)
+        {
+            if (iconSlots[i].holder == null || iconSlots[i].holder.IsDestroyed) iconSlots.RemoveAt(i);
+            else Apply(iconSlots[i], banner: false);
+        }
+        for (int i = bannerSlots.Count - 1; i >= 0; i--)
+        {
+            if (bannerSlots[i].holder == null || bannerSlots[i].holder.IsDestroyed) bannerSlots.RemoveAt(i);
+            else Apply(bannerSlots[i], banner: true);
+        }
     }
 
     static CrossPromotionController Promotion => CrossPromotionController.instance;
@@ -42,18 +80,25 @@ public sealed class CrossPromotionManager : Component
     public void UpdateIcon(PromotionSlot slot)
     {
         if (slot == null) return;
-        var p = Promotion;
-        if (p != null && p.EnableCrossPromotion && p.EnableIconOnMenu == 1) ShowIcon(slot);
-        else Hide(slot);
+        if (!iconSlots.Contains(slot)) iconSlots.Add(slot);
+        Apply(slot, banner: false);
     }
 
     /// <summary>As <see cref="UpdateIcon"/>, for the banner and its switch.</summary>
     public void UpdateBanner(PromotionSlot slot)
     {
         if (slot == null) return;
+        if (!bannerSlots.Contains(slot)) bannerSlots.Add(slot);
+        Apply(slot, banner: true);
+    }
+
+    void Apply(PromotionSlot slot, bool banner)
+    {
         var p = Promotion;
-        if (p != null && p.EnableCrossPromotion && p.EnableBannerOnSetting == 1) ShowBanner(slot);
-        else Hide(slot);
+        bool on = p != null && p.EnableCrossPromotion && (banner ? p.EnableBannerOnSetting : p.EnableIconOnMenu) == 1;
+        if (!on) Hide(slot);
+        else if (banner) ShowBanner(slot);
+        else ShowIcon(slot);
     }
 
     public void ShowIcon(PromotionSlot slot)

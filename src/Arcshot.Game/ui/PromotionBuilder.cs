@@ -61,6 +61,27 @@ internal static class PromotionBuilder
         return slot;
     }
 
+    /// <summary>The icon's square beside the end panels' and the revive offer's boxes, and the lose panel's banner above its box.</summary>
+    public static readonly Vector2 PanelIconSize = new(120, 120), PanelBannerSize = new(400, 90);
+    public const float EndIconX = 420f, ReviveIconX = 450f, LoseBannerY = 300f;
+
+    /// <summary>Holders with their slots on the campaign end panels and the revive offer (hidden with their panels).</summary>
+    public static void BuildPanelSlots(CrossPromotionManager view, UIManager ui)
+    {
+        view.sprIconWinGame = HolderSlot(ui.endWinModeCampainPanel, "PromotionIconHolder", PanelIconSize, new Vector2(EndIconX, 0), banner: false);
+        view.sprIconLoseGame = HolderSlot(ui.endLoseModeCampainPanel, "PromotionIconHolder", PanelIconSize, new Vector2(EndIconX, 0), banner: false);
+        view.sprBannerLoseGame = HolderSlot(ui.endLoseModeCampainPanel, "PromotionBannerHolder", PanelBannerSize, new Vector2(0, LoseBannerY), banner: true);
+        view.sprIconRevive = HolderSlot(ui.revivePanel, "PromotionIconHolder", PanelIconSize, new Vector2(ReviveIconX, 0), banner: false);
+    }
+
+    static PromotionSlot HolderSlot(GameObject panel, string name, Vector2 size, Vector2 at, bool banner)
+    {
+        if (panel == null) return null;
+        var holder = GameObject.Create(name, panel);
+        UIRect.Of(holder).SetSize(size.X, size.Y).SetPosition(at.X, at.Y);
+        return banner ? BuildBanner(holder) : BuildIcon(holder);
+    }
+
     static void PressedPromotion() => CrossPromotionManager.instance?.clickCrossPromotionGame();
 
     /// <summary>The video panel on its own canvas under <paramref name="parent"/>.</summary>

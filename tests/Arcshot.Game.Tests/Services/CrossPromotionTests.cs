@@ -147,6 +147,44 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Equal(new[] { "https://example.com/our-other-game" }, CrossPromotionController.openedLinks);
     }
 
+    [Fact]
+    public void A_slot_asked_for_before_the_pictures_came_shows_them_when_they_arrive()
+    {
+        server.Serve("/icon.png", new LocalHttpServer.Reply { silent = true });
+        Start(Config());
+        var slot = Slot();
+        View.UpdateIcon(slot);
+        Assert.False(slot.holder.ActiveSelf);
+        // The panels' own slots are there, hidden, waiting as well.
+        Assert.False(View.sprIconLoseGame.holder.ActiveSelf);
+        server.Serve("/icon.png", icon);
+        Promo.SetUrl(server.Url("/icon.png"), server.Url("/banner.png"), "", "", "", 0, 1, 1, 0, 1, "");
+        Assert.True(RunUntil(() => slot.IsShown), "the slot did not show the icon once it came");
+        Assert.Same(Promo.appIcon, slot.picture);
+        foreach (var panelSlot in new[] { View.sprIconWinGame, View.sprIconLoseGame, View.sprIconRevive })
+        {
+            Assert.True(panelSlot.holder.ActiveSelf);
+            Assert.Same(Promo.appIcon, panelSlot.picture);
+        }
+        Assert.True(RunUntil(() => View.sprBannerLoseGame.picture != null));
+        Assert.Same(Promo.appBanner, View.sprBannerLoseGame.picture);
+        // The holders live in their panels: nothing shows while the panels are closed.
+        Assert.False(View.sprIconLoseGame.holder.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void On_a_fresh_install_the_end_panels_and_the_revive_offer_have_no_promotion()
+    {
+        Start();
+        Settle(0.1);
+        foreach (var s in new[] { View.sprIconWinGame, View.sprIconLoseGame, View.sprIconRevive, View.sprBannerLoseGame })
+        {
+            Assert.NotNull(s);
+            Assert.False(s.holder.ActiveSelf);
+            Assert.Null(s.picture);
+        }
+    }
+
     [Theory]
     [InlineData(1, 1, true, true)]
     [InlineData(0, 1, false, true)]
