@@ -25,6 +25,10 @@ internal static class PromotionBuilder
     public static readonly Color VideoBoxColor = new(0.1f, 0.13f, 0.22f);
     public static readonly Color VideoScreenColor = new(0.04f, 0.05f, 0.09f);
     public static readonly Vector2 VideoButtonSize = new(220, 64);
+    /// <summary>Where the title, the screen (insets from the square's edges), the play mark, the text and the buttons sit.</summary>
+    public const float VideoTitleDrop = 30f, VideoScreenInset = 36f, VideoScreenTop = 100f, VideoScreenBottom = 130f;
+    public const float PlaySize = 120f, PlayY = 36f, VideoBodyTop = 220f, VideoButtonsY = 34f;
+    public static readonly Color PlayColor = new(1f, 1f, 1f, 0.14f), PlayMark = new(1f, 1f, 1f, 0.8f);
     public static readonly Color OpenColor = new(0.2f, 0.62f, 0.32f);
     public static readonly Color CloseColor = new(0.3f, 0.36f, 0.5f);
 
@@ -82,6 +86,14 @@ internal static class PromotionBuilder
         return banner ? BuildBanner(holder) : BuildIcon(holder);
     }
 
+    /// <summary>A play mark in the circle, as a video player would show.</summary>
+    static void PaintPlay(UiPainter p, Rect r)
+    {
+        var c = r.center;
+        float h = r.height * 0.24f;
+        p.FillTriangle(new Vector2(c.X - h * 0.7f, c.Y + h), new Vector2(c.X - h * 0.7f, c.Y - h), new Vector2(c.X + h * 1.1f, c.Y), PlayMark);
+    }
+
     static void PressedPromotion() => CrossPromotionManager.instance?.clickCrossPromotionGame();
 
     /// <summary>The video panel on its own canvas under <paramref name="parent"/>.</summary>
@@ -90,24 +102,28 @@ internal static class PromotionBuilder
         var canvas = UiSystem.CreateCanvas("PromotionCanvas", CanvasRenderMode.ScreenSpace, VideoCanvasOrder, parent);
         var shade = UiSystem.CreatePanel(canvas.gameObject, "VideoPanel", VideoShade);
         var square = UiBuild.OutlinedBox(shade.gameObject, "Video", new Vector2(600), VideoBoxColor, 24, 4, FrameEdge);
-        var title = UiSystem.CreateText(square.gameObject, "Title", "Promotion", 40, UIManager.TextGold, new Vector2(520, 64));
-        title.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -56);
+        var title = UiSystem.CreateText(square.gameObject, "Title", "Promotion", 40, UIManager.TextGold, new Vector2(520, 56));
+        title.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -VideoTitleDrop);
         title.outlineWidth = 3;
         title.outlineColor = UIManager.GoldEdge;
         UiBuild.Keyed(title, "promotion_video_title");
         var screen = UiSystem.CreateImage(square.gameObject, "Screen", Vector2.Zero, VideoScreenColor, ImageShape.RoundedRectangle);
-        screen.rectTransform.Stretch(36, 120, 36, 96);
+        screen.rectTransform.Stretch(VideoScreenInset, VideoScreenBottom, VideoScreenInset, VideoScreenTop);
         screen.raycastTarget = false;
-        var body = UiSystem.CreateText(screen.gameObject, "Body", "", 26, UIManager.TextLight, Vector2.Zero);
-        body.rectTransform.Stretch(24, 24, 24, 24);
+        var play = UiSystem.CreateImage(screen.gameObject, "Play", new Vector2(PlaySize), PlayColor, ImageShape.Circle);
+        play.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f)).SetPosition(0, PlayY);
+        play.painter = PaintPlay;
+        play.raycastTarget = false;
+        var body = UiSystem.CreateText(screen.gameObject, "Body", "", 24, UIManager.TextLight, Vector2.Zero);
+        body.rectTransform.Stretch(24, 16, 24, VideoBodyTop);
         body.bestFit = true;
         body.minFontSize = 14;
         UiBuild.Keyed(body, "promotion_video_body");
         view.openButton = UiSystem.CreateButton(square.gameObject, "Open", VideoButtonSize, OpenColor, "Open", view.clickCrossPromotionGame, 28);
-        view.openButton.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(-VideoButtonSize.X * 0.5f - 12, 64);
+        view.openButton.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(-VideoButtonSize.X * 0.5f - 12, VideoButtonsY);
         UiBuild.Keyed(UiBuild.LabelOf(view.openButton), "promotion_open");
         view.closeButton = UiSystem.CreateButton(square.gameObject, "Close", VideoButtonSize, CloseColor, "Close", view.PressedCloseVideo, 28);
-        view.closeButton.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(VideoButtonSize.X * 0.5f + 12, 64);
+        view.closeButton.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(VideoButtonSize.X * 0.5f + 12, VideoButtonsY);
         UiBuild.Keyed(UiBuild.LabelOf(view.closeButton), "promotion_close");
         view.videoCanvas = canvas;
         view.videoPanel = shade.gameObject;

@@ -6,13 +6,20 @@ namespace Arcshot.Game.Tests.Services;
 /// <summary>Makes small, valid PNG files of one colour for the download tests.</summary>
 internal static class TinyPng
 {
-    public static byte[] Make(int width, int height, byte r = 200, byte g = 60, byte b = 40)
+    public static byte[] Make(int width, int height, byte r = 200, byte g = 60, byte b = 40) => Make(width, height, (_, _) => (r, g, b));
+
+    /// <summary>A picture whose pixel (x, y from the top left) has the colour <paramref name="colour"/> gives.</summary>
+    public static byte[] Make(int width, int height, Func<int, int, (byte r, byte g, byte b)> colour)
     {
         var raw = new MemoryStream();
         for (int y = 0; y < height; y++)
         {
             raw.WriteByte(0);
-            for (int x = 0; x < width; x++) { raw.WriteByte(r); raw.WriteByte(g); raw.WriteByte(b); raw.WriteByte(255); }
+            for (int x = 0; x < width; x++)
+            {
+                var (r, g, b) = colour(x, y);
+                raw.WriteByte(r); raw.WriteByte(g); raw.WriteByte(b); raw.WriteByte(255);
+            }
         }
         var packed = new MemoryStream();
         using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) raw.WriteTo(z);
