@@ -30,6 +30,9 @@ public sealed class CrossPromotionController : Component
     /// <summary>The downloaded video file, once there is one.</summary>
     public string videoPath;
 
+    /// <summary>Files being downloaded: a second request for one of them waits for nothing and starts nothing.</summary>
+    readonly HashSet<string> downloading = new(StringComparer.Ordinal);
+
     /// <summary>Hands a link to the desktop; replaced by tests. Called only with a checked http(s) address.</summary>
     public static Action<Uri> linkOpener = DesktopOpener;
     /// <summary>The links handed to the opener this run, in order.</summary>
@@ -110,7 +113,8 @@ public sealed class CrossPromotionController : Component
     {
         if (!CanFetch(url, out var uri)) return;
         var path = PromotionFiles.CachePath(url);
-        StartSequence(Await(WebFetch.ToFile(uri, path, PromotionFiles.MaxPictureBytes, Deadline, PromotionFiles.PictureProblem), url, f =>
+        if (!downloading.Add(path)) return;
+        StartSequence(Await(WebFetch.ToFile(uri, path, PromotionFiles.MaxPictureBytes, Deadline, PromotionFiles.PictureProblem), url, path, f =>
         {
             var bytes = ReadPicture(f.filePath, out int w, out int h);
             if (bytes != null) callback?.Invoke(new UiPicture(bytes, w, h));
@@ -121,7 +125,7 @@ public sealed class CrossPromotionController : Component
     public void GetText(string url, Action<string> callback)
     {
         if (!CanFetch(url, out var uri)) return;
-        StartSequence(Await(WebFetch.Bytes(uri, PromotionFiles.MaxTextBytes, Deadline), url,
+        StartSequence(Await(WebFetch.Bytes(uri, PromotionFiles.MaxTextBytes, Deadline), url, null,
             f => callback?.Invoke(System.Text.Encoding.UTF8.GetString(f.bytes))));
     }
 
@@ -139,7 +143,8 @@ public sealed class CrossPromotionController : Component
             callback?.Invoke(path);
             return;
         }
-        StartSequence(Await(WebFetch.ToFile(uri, path, PromotionFiles.MaxVideoBytes, Deadline), url, f =>
+        if (!downloading.Add(path)) return;
+        StartSequence(Await(WebFetch.ToFile(uri, path, PromotionFiles.MaxVideoBytes, Deadline), url, path, f =>
         {
             videoPath = f.filePath;
             callback?.Invoke(f.filePath);
@@ -158,10 +163,11 @@ public sealed class CrossPromotionController : Component
         return false;
     }
 
-    static IEnumerator<Wait> Await(WebFetch fetch, string url, Action<WebFetch> done)
+    IEnumerator<Wait> Await(WebFetch fetch, string url, string path, Action<WebFetch> done)
     {
         Log.Info("Loading: " + url);
         while (!fetch.IsDone) yield return Wait.NextFrame;
+        if (path != null) downloading.Remove(path);
         if (fetch.Succeeded) done(fetch);
         else Log.Warning("cross promotion: download failed: " + fetch.Error);
     }

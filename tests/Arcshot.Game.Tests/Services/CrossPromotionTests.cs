@@ -157,8 +157,8 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.False(slot.holder.ActiveSelf);
         // The panels' own slots are there, hidden, waiting as well.
         Assert.False(View.sprIconLoseGame.holder.ActiveSelf);
-        server.Serve("/icon.png", icon);
-        Promo.SetUrl(server.Url("/icon.png"), server.Url("/banner.png"), "", "", "", 0, 1, 1, 0, 1, "");
+        server.Serve("/icon2.png", icon);
+        Promo.SetUrl(server.Url("/icon2.png"), server.Url("/banner.png"), "", "", "", 0, 1, 1, 0, 1, "");
         Assert.True(RunUntil(() => slot.IsShown), "the slot did not show the icon once it came");
         Assert.Same(Promo.appIcon, slot.picture);
         foreach (var panelSlot in new[] { View.sprIconWinGame, View.sprIconLoseGame, View.sprIconRevive })
@@ -410,6 +410,51 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.True(View.openButton.gameObject.ActiveInHierarchy);
         View.closeButton.onClick.Invoke();
         Assert.False(View.videoPanel.ActiveInHierarchy);
+    }
+
+    static int ObjectsInScene()
+    {
+        int n = 0;
+        var stack = new Stack<GameObject>(SceneManager.ActiveScene.Roots);
+        while (stack.Count > 0)
+        {
+            var g = stack.Pop();
+            n++;
+            foreach (var c in g.Children) stack.Push(c);
+        }
+        return n;
+    }
+
+    [Fact]
+    public void Opening_and_closing_the_video_panel_a_thousand_times_leaves_objects_memory_and_downloads_flat()
+    {
+        server.Serve("/video.mp4", new LocalHttpServer.Reply { silent = true });
+        Start(Config());
+        Assert.True(RunUntil(() => Promo.appIcon != null));
+        var slot = Slot();
+        View.ShowVideo();
+        View.PressedCloseVideo();
+        View.UpdateIcon(slot);
+        game.RunFrames(2);
+        int objects = ObjectsInScene();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long memory = GC.GetTotalMemory(true);
+        for (int i = 0; i < 1000; i++)
+        {
+            View.ShowVideo();
+            game.RunFrames(1);
+            Assert.True(View.videoPanel.ActiveInHierarchy);
+            View.PressedCloseVideo();
+            View.UpdateIcon(slot);
+            game.RunFrames(1);
+            Assert.False(View.videoPanel.ActiveInHierarchy);
+        }
+        Assert.Equal(objects, ObjectsInScene());
+        long grown = GC.GetTotalMemory(true) - memory;
+        Assert.True(grown < 256 * 1024, $"managed memory grew by {grown} bytes");
+        // The one video download still under way is not asked for again.
+        Assert.Equal(1, server.Hits("/video.mp4"));
     }
 
     [Fact]
