@@ -344,6 +344,27 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Theory]
+    [InlineData("bytes", 0, true)]
+    [InlineData("bytes", 1, false)]
+    [InlineData("side", 0, true)]
+    [InlineData("side", 1, false)]
+    public void A_picture_at_the_caps_is_kept_and_one_past_them_is_not(string cap, int over, bool kept)
+    {
+        Start();
+        var body = cap == "bytes"
+            ? Padded(icon, PromotionFiles.MaxPictureBytes + over)
+            : TinyPng.Make(PromotionFiles.MaxPictureSide + over, 2);
+        server.Serve("/edge.png", body);
+        var url = server.Url("/edge.png");
+        UiPicture got = null;
+        Promo.GetImage(url, p => got = p);
+        Assert.True(RunUntil(() => got != null || lines.Any(l => l.Contains("download failed"))));
+        Assert.Equal(kept, got != null);
+        Assert.Equal(kept, File.Exists(PromotionFiles.CachePath(url)));
+        if (kept) Assert.Equal(body.Length, new FileInfo(PromotionFiles.CachePath(url)).Length);
+    }
+
+    [Theory]
     [InlineData("cut-off")]
     [InlineData("declared-too-big")]
     [InlineData("server-error")]
