@@ -32,6 +32,7 @@ public sealed class CrossPromotionManager : Component
     {
         if (instance != this) return;
         if (UIManager.instance != null) PromotionBuilder.BuildPanelSlots(this, UIManager.instance);
+        UpdateIcon(sprIconMainPanel);
         UpdateIcon(sprIconWinGame);
         UpdateIcon(sprIconLoseGame);
         UpdateIcon(sprIconRevive);

@@ -18,7 +18,9 @@ internal static class PromotionBuilder
     public static readonly Color FrameColor = new(1f, 1f, 1f, 0.95f);
     public static readonly Color FrameEdge = new(0.95f, 0.7f, 0.2f);
     public const float FrameEdgeWidth = 4f, IconCorner = 18f, BannerCorner = 10f, PicturePadding = 6f;
-    public static readonly Vector2 TagSize = new(96, 26);
+    /// <summary>The small "Ad" badge in the picture's upper-left corner, inside the frame.</summary>
+    public static readonly Vector2 TagSize = new(52, 22);
+    public const float TagInset = 6f;
     public static readonly Color TagColor = new(0.9f, 0.3f, 0.25f);
 
     public static readonly Color VideoShade = new(0.02f, 0.03f, 0.06f, 0.8f);
@@ -55,9 +57,9 @@ internal static class PromotionBuilder
 
         // Says plainly what it is: an advertisement for another app.
         var tag = UiSystem.CreateImage(frame.gameObject, "Tag", TagSize, TagColor, ImageShape.Capsule);
-        tag.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, 0);
+        tag.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(TagInset, -TagInset);
         tag.raycastTarget = false;
-        var label = UiSystem.CreateText(tag.gameObject, "Label", "Ad", 18, UIManager.TextLight, Vector2.Zero);
+        var label = UiSystem.CreateText(tag.gameObject, "Label", "Ad", 16, UIManager.TextLight, Vector2.Zero);
         label.rectTransform.Stretch(4, 2, 4, 2);
         label.bestFit = true;
         UiBuild.Keyed(label, "promotion_tag");
@@ -69,9 +71,10 @@ internal static class PromotionBuilder
     public static readonly Vector2 PanelIconSize = new(120, 120), PanelBannerSize = new(400, 90);
     public const float EndIconX = 420f, ReviveIconX = 450f, LoseBannerY = 300f;
 
-    /// <summary>Holders with their slots on the campaign end panels and the revive offer (hidden with their panels).</summary>
+    /// <summary>The icon in the main panel's holder; holders with their slots on the campaign end panels and the revive offer (hidden with their panels).</summary>
     public static void BuildPanelSlots(CrossPromotionManager view, UIManager ui)
     {
+        if (ui.promotionIconSlot != null) view.sprIconMainPanel = BuildIcon(ui.promotionIconSlot);
         view.sprIconWinGame = HolderSlot(ui.endWinModeCampainPanel, "PromotionIconHolder", PanelIconSize, new Vector2(EndIconX, 0), banner: false);
         view.sprIconLoseGame = HolderSlot(ui.endLoseModeCampainPanel, "PromotionIconHolder", PanelIconSize, new Vector2(EndIconX, 0), banner: false);
         view.sprBannerLoseGame = HolderSlot(ui.endLoseModeCampainPanel, "PromotionBannerHolder", PanelBannerSize, new Vector2(0, LoseBannerY), banner: true);

@@ -161,15 +161,17 @@ public sealed class CrossPromotionTests : IDisposable
         Promo.SetUrl(server.Url("/icon2.png"), server.Url("/banner.png"), "", "", "", 0, 1, 1, 0, 1, "");
         Assert.True(RunUntil(() => slot.IsShown), "the slot did not show the icon once it came");
         Assert.Same(Promo.appIcon, slot.picture);
-        foreach (var panelSlot in new[] { View.sprIconWinGame, View.sprIconLoseGame, View.sprIconRevive })
+        foreach (var panelSlot in new[] { View.sprIconMainPanel, View.sprIconWinGame, View.sprIconLoseGame, View.sprIconRevive })
         {
             Assert.True(panelSlot.holder.ActiveSelf);
             Assert.Same(Promo.appIcon, panelSlot.picture);
         }
         Assert.True(RunUntil(() => View.sprBannerLoseGame.picture != null));
         Assert.Same(Promo.appBanner, View.sprBannerLoseGame.picture);
-        // The holders live in their panels: nothing shows while the panels are closed.
+        // The holders live in their panels: nothing shows while the panels are closed; the main panel is open.
         Assert.False(View.sprIconLoseGame.holder.ActiveInHierarchy);
+        Assert.True(View.sprIconMainPanel.holder.ActiveInHierarchy);
+        Assert.Same(UIManager.instance.promotionIconSlot, View.sprIconMainPanel.holder);
     }
 
     [Fact]
@@ -177,7 +179,7 @@ public sealed class CrossPromotionTests : IDisposable
     {
         Start();
         Settle(0.1);
-        foreach (var s in new[] { View.sprIconWinGame, View.sprIconLoseGame, View.sprIconRevive, View.sprBannerLoseGame })
+        foreach (var s in new[] { View.sprIconMainPanel, View.sprIconWinGame, View.sprIconLoseGame, View.sprIconRevive, View.sprBannerLoseGame })
         {
             Assert.NotNull(s);
             Assert.False(s.holder.ActiveSelf);

@@ -71,6 +71,10 @@ public class PromotionWindowTests
             view.closeButton.onClick.Invoke();
             host.RunFrames(WindowGame.SettleFrames);
             Assert.False(view.videoPanel.ActiveInHierarchy);
+            // The main panel with the icon in its holder.
+            var menu = ShownFrame.FromFile(window.Shot($"main-panel-{language}.png"));
+            Assert.True(view.sprIconMainPanel.IsShown);
+            AssertColour(Bullseye, PixelAt(menu, view.sprIconMainPanel.frame.gameObject), "the menu icon's middle");
 
             // A lost match: the lose panel with the icon beside it and the banner above it.
             UIManager.instance.PressedModeCampainBtnMainPanel();
