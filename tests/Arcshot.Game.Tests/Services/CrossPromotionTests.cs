@@ -481,6 +481,18 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
+    public void Menu_frames_with_the_promotion_showing_allocate_nothing()
+    {
+        Start(Config());
+        Assert.True(RunUntil(() => Promo.appIcon != null && Promo.appBanner != null));
+        Assert.True(View.sprIconMainPanel.IsShown);
+        game.RunFrames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.RunFrames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Without_a_video_address_the_video_panel_stays_hidden()
     {
         var c = Config(start: 1);

@@ -75,6 +75,11 @@ public class PromotionWindowTests
             var menu = ShownFrame.FromFile(window.Shot($"main-panel-{language}.png"));
             Assert.True(view.sprIconMainPanel.IsShown);
             AssertColour(Bullseye, PixelAt(menu, view.sprIconMainPanel.frame.gameObject), "the menu icon's middle");
+            // Drawing the picture costs no allocation once it is on the graphics card.
+            host.RunFrames(30);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(120);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
             // A lost match: the lose panel with the icon beside it and the banner above it.
             UIManager.instance.PressedModeCampainBtnMainPanel();
