@@ -6,6 +6,9 @@ namespace Arcshot.Game.Tests.Services;
 /// <summary>The connectivity probe: a real request, a deadline, and frames that never wait for it.</summary>
 public class ConnectivityTests
 {
+    readonly Xunit.Abstractions.ITestOutputHelper output;
+    public ConnectivityTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
+
     /// <summary>The probe's deadline in these tests.</summary>
     const float Deadline = 0.6f;
     /// <summary>Longest a frame may take while the probe runs (a blocked frame would take the whole deadline).</summary>
@@ -69,6 +72,7 @@ public class ConnectivityTests
         };
         using var game = Game();
         var o = Probe(game, address);
+        output.WriteLine($"{kind}: answered after {o.seconds * 1000:0} ms, longest frame {o.longestFrame * 1000:0.0} ms, call {o.callSeconds * 1000:0.00} ms");
         Assert.False(o.answer);
         Assert.Equal(1, o.answers);
         Assert.True(o.onGameThread);
