@@ -493,6 +493,20 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
+    public void A_second_controller_or_view_removes_itself_and_the_first_stays()
+    {
+        Start();
+        var (controller, view) = (Promo, View);
+        var second = GameObject.Create("Promotion2").AddComponent<CrossPromotionController>();
+        var secondView = GameObject.Create("PromotionView2").AddComponent<CrossPromotionManager>();
+        game.RunFrames(1);
+        Assert.Same(controller, Promo);
+        Assert.Same(view, View);
+        Assert.True(second.gameObject.IsDestroyed);
+        Assert.True(secondView.gameObject.IsDestroyed);
+    }
+
+    [Fact]
     public void Without_a_video_address_the_video_panel_stays_hidden()
     {
         var c = Config(start: 1);
