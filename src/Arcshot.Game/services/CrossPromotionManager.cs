@@ -148,7 +148,7 @@ public sealed class CrossPromotionManager : Component
         Log.Info("Video");
         videoPanel?.SetActive(true);
         // Only a link that would open is offered.
-        openButton?.gameObject.SetActive(PromotionFiles.Refusal(p.QuickLink, out _) == null);
+        if (openButton != null) PromotionBuilder.PlaceVideoButtons(this, withOpen: PromotionFiles.Refusal(p.QuickLink, out _) == null);
         p.GetVideo(p.videoURL, null);
     }
 

@@ -89,6 +89,13 @@ internal static class PromotionBuilder
         return banner ? BuildBanner(holder) : BuildIcon(holder);
     }
 
+    /// <summary>Open and Close side by side, or Close alone in the middle.</summary>
+    public static void PlaceVideoButtons(CrossPromotionManager view, bool withOpen)
+    {
+        view.openButton.gameObject.SetActive(withOpen);
+        view.closeButton.rectTransform.SetPosition(withOpen ? VideoButtonSize.X * 0.5f + 12 : 0, VideoButtonsY);
+    }
+
     /// <summary>A play mark in the circle, as a video player would show.</summary>
     static void PaintPlay(UiPainter p, Rect r)
     {
@@ -126,7 +133,8 @@ internal static class PromotionBuilder
         view.openButton.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(-VideoButtonSize.X * 0.5f - 12, VideoButtonsY);
         UiBuild.Keyed(UiBuild.LabelOf(view.openButton), "promotion_open");
         view.closeButton = UiSystem.CreateButton(square.gameObject, "Close", VideoButtonSize, CloseColor, "Close", view.PressedCloseVideo, 28);
-        view.closeButton.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(VideoButtonSize.X * 0.5f + 12, VideoButtonsY);
+        view.closeButton.rectTransform.SetAnchor(new Vector2(0.5f, 0));
+        PlaceVideoButtons(view, withOpen: true);
         UiBuild.Keyed(UiBuild.LabelOf(view.closeButton), "promotion_close");
         view.videoCanvas = canvas;
         view.videoPanel = shade.gameObject;
