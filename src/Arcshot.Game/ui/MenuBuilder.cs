@@ -64,6 +64,7 @@ internal static class MenuBuilder
     public static readonly Color CoinStoreColor = new(0.25f, 0.62f, 0.3f), SettingsColor = new(0.35f, 0.4f, 0.55f), RateColor = new(0.9f, 0.55f, 0.15f);
     public static readonly Color ProgressBack = new(0.06f, 0.08f, 0.14f, 0.8f), ProgressEdge = new(1f, 1f, 1f, 0.7f);
     public static readonly Color ProgressFill = new(1f, 0.85f, 0.3f), ProgressFillBottom = new(0.95f, 0.55f, 0.1f);
+    public static readonly Color GiftWaitingTint = new(0.82f, 0.82f, 0.86f, 1f);
     public static readonly Color NoticeRed = new(0.92f, 0.18f, 0.2f);
 
     public static void Build(UIManager ui, GameObject root)
@@ -299,6 +300,8 @@ internal static class MenuBuilder
         var gift = RoundButton(main, "GiftButton", null, MenuIcons.Gift, GiftColor, ui.PressedGiftBtnMainPanel, anchor, outer, ColumnRowsY[2]);
         var giftButton = gift.GetComponent<UIButton>();
         ui.giftButtonMainPanel = giftButton;
+        // Counting down, the gift stays in colour, a little dimmed: it is coming, not broken.
+        giftButton.disabledTint = GiftWaitingTint;
         ui.giftMainPanel = (UIImage)giftButton.targetGraphic;
         ui.giftPulse = gift.AddComponent<TweenUI>();
         var time = UiSystem.CreateImage(gift, "TimePill", GiftTimeSize, UIManager.PanelShade, ImageShape.Capsule);
@@ -322,7 +325,7 @@ internal static class MenuBuilder
         var go = button.gameObject;
         UiBuild.Icon(go, "Icon", RoundButtonSize * RoundIconShare, icon);
         if (labelKey == null) return go;
-        var label = UiBuild.OutlinedText(go, "Label", new Vector2(0.5f, 0), new Vector2(0, -RoundLabelSize * 1.4f), RoundLabelSize, TextAnchor.MiddleCenter, RoundButtonSize + RoundColumnGap - RoundButtonSize * 0.15f);
+        var label = UiBuild.OutlinedText(go, "Label", new Vector2(0.5f, 0), new Vector2(0, -RoundLabelSize * 1.4f), RoundLabelSize, TextAnchor.MiddleCenter, RoundColumnGap - 8);
         label.bestFit = true;
         label.minFontSize = 14;
         UiBuild.Keyed(label, labelKey);

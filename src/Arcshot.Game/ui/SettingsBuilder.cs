@@ -6,10 +6,10 @@ namespace Arcshot.Game;
 /// <summary>Builds the settings panel (side, music, sound effects, language, follow us, rate) and the rate panel.</summary>
 internal static class SettingsBuilder
 {
-    public static readonly Vector2 CardSize = new(720, 560);
+    public static readonly Vector2 CardSize = new(720, 600);
     /// <summary>A row of the card: its size and the first row's height off the card's middle; rows stand this far apart.</summary>
     public static readonly Vector2 RowSize = new(640, 74);
-    public const float FirstRowY = 170f, RowStep = 88f;
+    public const float FirstRowY = 196f, RowStep = 88f;
     public static readonly Vector2 SwitchSize = new(150, 56), ValueSize = new(220, 56);
     public const float ArrowButtonSize = 56f;
     public static readonly Vector2 FollowButtonSize = new(240, 70);
@@ -59,7 +59,7 @@ internal static class SettingsBuilder
         Arrow(language, "RightArrow", MenuIcons.ArrowRight, () => ui.PressedLanguageBtnSettingPanel(false), -12);
 
         // Follow us: two buttons, each with its reward badge until it has paid.
-        y -= RowStep + 12;
+        y -= RowStep + 14;
         var fb = FollowButton(card, "FollowFacebook", "shell_settings_follow_fb", MenuIcons.Friends, FacebookColor, ui.PressedFBBtnSettingPanel, -FollowButtonSize.X / 2 - 20, y);
         ui.fbImgSettingPanel = RewardBadge(fb);
         var ins = FollowButton(card, "FollowInstagram", "shell_settings_follow_ins", MenuIcons.Camera, InstagramColor, ui.PressedInsBtnSettingPanel, FollowButtonSize.X / 2 + 20, y);
@@ -107,7 +107,7 @@ internal static class SettingsBuilder
         var button = UiBuild.TextButton(card, name, FollowButtonSize, color, key, onClick, 26);
         button.rectTransform.SetPosition(x, y);
         var label = UiBuild.LabelOf(button);
-        label.rectTransform.Stretch(FollowButtonSize.Y * 0.8f, 0, 12, 0);
+        label.rectTransform.Stretch(FollowButtonSize.Y * 0.9f, 0, 14, 0);
         label.bestFit = true;
         label.minFontSize = 16;
         UiBuild.Icon(button.gameObject, "Icon", FollowButtonSize.Y * 0.6f, icon).rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(14, 0);

@@ -72,6 +72,7 @@ public sealed partial class UIManager : Component
         SetFbTxtSettingPanel();
         SetInsTxtSettingPanel();
         SetLanguageTxtSettingPanel();
+        RefreshCoinStoreTexts();
         UpdateListOutfitUnlockeds();
         OnHome();
     }
