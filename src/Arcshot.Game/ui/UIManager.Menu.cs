@@ -59,7 +59,7 @@ public sealed partial class UIManager
     /// <summary>Seconds counted towards the gift ("TimeGift"); kept here and written when the gift changes state and on exit, not every step.</summary>
     public float timeGiftSeconds;
 
-    [NonSerialized] LiveText goldLive, bestScoreLive, giftLive;
+    [NonSerialized] LiveText goldLive, bestScoreLive, levelLive, giftLive;
     /// <summary>The gift button has been given its state once this run.</summary>
     [NonSerialized] bool giftStateKnown;
 
@@ -148,7 +148,9 @@ public sealed partial class UIManager
     public void SetLevelTxtMainPanel()
     {
         var gc = GameController.instance;
-        if (levelTxtMainPanel != null && gc != null) levelTxtMainPanel.text = LevelText(gc.level);
+        if (levelTxtMainPanel == null || gc == null) return;
+        levelLive ??= new LiveText(levelTxtMainPanel);
+        levelLive.Set(LevelCaption, gc.level);
     }
 
     /// <summary>The level on the main menu (after a win raised it).</summary>
