@@ -72,10 +72,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>"Level" directly followed by the number ("关卡" in Chinese), as the HUD and the end panels show it.</summary>
-    public static string LevelText(int level) => LevelCaption + level;
-
-    /// <summary>What goes directly before the level's number.</summary>
-    public static string LevelCaption => LocalInit.Pick("关卡", "Level");
+    public static string LevelText(int level) => LocalInit.Pick("关卡", "Level") + level;
 
     void SetHudLevelText(int level)
     {

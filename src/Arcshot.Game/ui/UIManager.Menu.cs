@@ -135,22 +135,22 @@ public sealed partial class UIManager
 
     // ---------------------------------------------------------------- texts
 
-    /// <summary>"Best" directly followed by the best score ("最佳成绩" in Chinese).</summary>
+    /// <summary>"Best" and the best score ("最佳成绩" in Chinese), a space between them.</summary>
     public void SetBestScoreTxtMainPanel()
     {
         var gc = GameController.instance;
         if (bestScoreTxtMainPanel == null || gc == null) return;
         bestScoreLive ??= new LiveText(bestScoreTxtMainPanel);
-        bestScoreLive.Set(LocalInit.Pick("最佳成绩", "Best"), gc.bestScore);
+        bestScoreLive.Set(LocalInit.Pick("最佳成绩 ", "Best "), gc.bestScore);
     }
 
-    /// <summary>"Level" directly followed by the current level, as the HUD writes it.</summary>
+    /// <summary>"Level" and the current level, a space between them (the menu's pill has the room the HUD lacks).</summary>
     public void SetLevelTxtMainPanel()
     {
         var gc = GameController.instance;
         if (levelTxtMainPanel == null || gc == null) return;
         levelLive ??= new LiveText(levelTxtMainPanel);
-        levelLive.Set(LevelCaption, gc.level);
+        levelLive.Set(LocalInit.Pick("关卡 ", "Level "), gc.level);
     }
 
     /// <summary>The level on the main menu (after a win raised it).</summary>
