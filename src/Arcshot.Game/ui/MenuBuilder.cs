@@ -52,8 +52,8 @@ internal static class MenuBuilder
     /// <summary>The menu's fireworks: where they go off (from the top middle), their sparks, how far those fly, how often one goes off.</summary>
     public static readonly Vector2[] FireworkSpots = { new(-380, -110), new(400, -90), new(-300, -60), new(330, -140) };
     public static readonly Color[] FireworkColors = { new(1f, 0.45f, 0.35f), new(0.5f, 0.85f, 1f), new(1f, 0.9f, 0.4f), new(0.75f, 0.55f, 1f) };
-    public const int FireworkSparks = 16;
-    public const float FireworkSparkSize = 10f, FireworkReach = 90f, FireworkSeconds = 1.6f;
+    public const int FireworkSparks = 20;
+    public const float FireworkSparkSize = 13f, FireworkReach = 120f, FireworkSeconds = 1.6f;
     /// <summary>How much lighter the top of a button is than its colour, and its rim.</summary>
     public const float ButtonSheen = 0.3f, ButtonRim = 3f;
     public static readonly Color ButtonRimColor = new(1f, 1f, 1f, 0.85f);

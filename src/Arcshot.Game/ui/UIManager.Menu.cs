@@ -183,14 +183,8 @@ public sealed partial class UIManager
     {
         SetBestScoreTxtMainPanel();
         SetLevelTxtMainPanel();
-        SetControlSettingPanel();
-        SetSoundSettingPanel();
-        SetMusicSettingPanel();
-        SetFbTxtSettingPanel();
-        SetInsTxtSettingPanel();
-        SetLanguageTxtSettingPanel();
+        WriteSettingsAndStoreTexts();
         if (duelControlsMainPanel != null) duelControlsMainPanel.text = DuelControls.MenuText;
-        RefreshCoinStoreTexts();
         if (comingTitle != null && comingFeature != null) comingTitle.text = comingFeature();
     }
 

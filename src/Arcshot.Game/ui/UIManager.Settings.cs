@@ -18,6 +18,18 @@ public sealed partial class UIManager
 
     [NonSerialized] Action fbRewarded, insRewarded, rateDone;
 
+    /// <summary>The settings' looks and texts from the saved settings, and the coin store's item names (start-up, a switch of language).</summary>
+    void WriteSettingsAndStoreTexts()
+    {
+        SetControlSettingPanel();
+        SetSoundSettingPanel();
+        SetMusicSettingPanel();
+        SetFbTxtSettingPanel();
+        SetInsTxtSettingPanel();
+        SetLanguageTxtSettingPanel();
+        RefreshCoinStoreTexts();
+    }
+
     public void PressedSettingBtnMainPanel()
     {
         mainPanel?.SetActive(false);

@@ -66,13 +66,7 @@ public sealed partial class UIManager : Component
     protected override void Start()
     {
         ChangeBGInGame();
-        SetControlSettingPanel();
-        SetSoundSettingPanel();
-        SetMusicSettingPanel();
-        SetFbTxtSettingPanel();
-        SetInsTxtSettingPanel();
-        SetLanguageTxtSettingPanel();
-        RefreshCoinStoreTexts();
+        WriteSettingsAndStoreTexts();
         UpdateListOutfitUnlockeds();
         OnHome();
     }
