@@ -167,6 +167,27 @@ public class SettingsPanelTests
         foreach (var (label, text) in before) Assert.Equal(text, label.text);
     }
 
+    [Theory]
+    [InlineData("duel")]
+    [InlineData("campaign")]
+    [InlineData("lost")]
+    [InlineData("won")]
+    public void After_a_switch_on_the_menu_the_screens_of_a_match_speak_the_new_language(string screen)
+    {
+        using var kit = new MatchTestKit(ads: AdNetworkMode.Instant);
+        var ui = kit.UI;
+        kit.RunFrames(2);
+        ui.PressedLanguageBtnSettingPanel(false);
+        Assert.True(LocalInit.IsChinese);
+        if (screen == "duel") ui.PressedMode2PlayerBtnMainPanel();
+        else kit.StartCampaign();
+        kit.RunSeconds(0.5);
+        if (screen == "lost") { kit.M.LoseMatch(); kit.RunSeconds(0.5); }
+        if (screen == "won") { kit.M.WinMatch(); kit.RunSeconds(0.5); }
+        foreach (var (label, text) in ShownTexts(ui.canvas.gameObject))
+            Assert.True(text.Any(c => c >= '\u4e00' && c <= '\u9fff'), $"\"{text}\" ({label.gameObject.Name}) on the {screen} screen is not in Chinese");
+    }
+
     [Fact]
     public void Rate_now_logs_and_closes_and_later_only_closes()
     {
