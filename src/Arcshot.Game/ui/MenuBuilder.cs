@@ -280,7 +280,7 @@ internal static class MenuBuilder
         dot.rectTransform.SetAnchor(Vector2.One).SetPosition(NoticeDotSize * 0.3f, NoticeDotSize * 0.3f);
         var mark = UiSystem.CreateText(dot.gameObject, "Mark", "!", NoticeDotSize * 0.7f, Color.White, new Vector2(NoticeDotSize));
         mark.rectTransform.Stretch();
-        dot.gameObject.AddComponent<TweenUI>();
+        dot.gameObject.AddComponent<TweenUI>().pulseWhileShown = true;
         dot.gameObject.SetActive(false);
         return dot.gameObject;
     }
