@@ -122,7 +122,8 @@ public class MainMenuTests
     {
         using var kit = new MatchTestKit();
         var ui = kit.UI;
-        kit.RunSeconds(1.5);
+        // Past the flush of what the start wrote (at most a second after it).
+        kit.RunSeconds(3);
         float start = ui.timeGiftSeconds;
         int flushes = PlayerPrefs.Store.FlushCount;
         float stored = PlayerPrefs.GetFloat(SaveKeys.TimeGift);
