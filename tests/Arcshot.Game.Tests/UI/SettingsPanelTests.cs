@@ -72,13 +72,19 @@ public class SettingsPanelTests
                 Assert.Same(ui.soundSettingPanel[0], Shown(ui.soundSettingPanel));
                 Assert.Same(ui.musicSettingPanel[0], Shown(ui.musicSettingPanel));
                 ui.PressedSettingBtnMainPanel();
-                foreach (var name in new[] { "ControlButton", "MusicRow", "EffectsRow", "RightArrow", "FollowFacebook" })
+                Assert.Equal("100%", ui.musicVolumeTxtSettingPanel.text);
+                foreach (var name in new[] { "ControlButton", "MusicRow", "EffectsRow", "LanguageMore", "FollowFacebook",
+                    "MusicVolumeLess", "EffectsVolumeLess", "EffectsVolumeLess", "EffectsVolumeLess", "MusicVolumeMore", "MusicVolumeLess", "ShakeRow", "AimReadoutRow" })
                 {
                     var target = ui.settingPanel.FindDeep(name);
                     // A switch row: its shown look is the button.
-                    if (name.EndsWith("Row")) target = target.FindDeep("On");
+                    if (name.EndsWith("Row")) target = target.FindDeep("On").ActiveSelf ? target.FindDeep("On") : target.FindDeep("Off");
                     MainMenuTests.Click(kit.Game.Host, target);
                 }
+                Assert.Equal(90, kit.GC.musicVolume);
+                Assert.Equal(70, kit.GC.effectsVolume);
+                Assert.False(kit.GC.screenShake);
+                Assert.True(kit.GC.aimReadout);
                 Assert.Equal("右", ui.controlTxtSettingPanel.text);
                 Assert.Equal(1, kit.GC.control);
                 Assert.Equal(0, kit.GC.sound);
@@ -95,6 +101,14 @@ public class SettingsPanelTests
                 Assert.Equal(1, GameController.instance.control);
                 Assert.Equal(0, GameController.instance.sound);
                 Assert.Equal(0, GameController.instance.music);
+                Assert.Equal(90, GameController.instance.musicVolume);
+                Assert.Equal(70, GameController.instance.effectsVolume);
+                Assert.False(GameController.instance.screenShake);
+                Assert.True(GameController.instance.aimReadout);
+                Assert.Equal("90%", ui.musicVolumeTxtSettingPanel.text);
+                Assert.Equal("70%", ui.effectsVolumeTxtSettingPanel.text);
+                Assert.Same(ui.shakeSettingPanel[1], Shown(ui.shakeSettingPanel));
+                Assert.Same(ui.aimReadoutSettingPanel[0], Shown(ui.aimReadoutSettingPanel));
                 Assert.Equal("右", ui.controlTxtSettingPanel.text);
                 Assert.Equal("中文", ui.languageTxtSettingPanel.text);
                 Assert.Same(ui.soundSettingPanel[1], Shown(ui.soundSettingPanel));
@@ -186,6 +200,21 @@ public class SettingsPanelTests
         if (screen == "won") { kit.M.WinMatch(); kit.RunSeconds(0.5); }
         foreach (var (label, text) in ShownTexts(ui.canvas.gameObject))
             Assert.True(text.Any(c => c >= '\u4e00' && c <= '\u9fff'), $"\"{text}\" ({label.gameObject.Name}) on the {screen} screen is not in Chinese");
+    }
+
+    [Theory]
+    [InlineData(AudioGroup.Music, 100, 1, 100)]
+    [InlineData(AudioGroup.Music, 100, -1, 90)]
+    [InlineData(AudioGroup.Effects, 10, -1, 0)]
+    [InlineData(AudioGroup.Effects, 0, -1, 0)]
+    [InlineData(AudioGroup.Effects, 0, 1, 10)]
+    public void A_volume_button_moves_it_a_step_within_0_and_100(AudioGroup group, int from, int steps, int to)
+    {
+        using var kit = new MatchTestKit(beforeScene: () => PlayerPrefs.SetInt(group == AudioGroup.Music ? SaveKeys.MusicVolume : SaveKeys.EffectsVolume, from));
+        kit.RunFrames(2);
+        kit.UI.PressedVolumeBtnSettingPanel(group, steps);
+        Assert.Equal(to, group == AudioGroup.Music ? kit.GC.musicVolume : kit.GC.effectsVolume);
+        Assert.Equal(to + "%", (group == AudioGroup.Music ? kit.UI.musicVolumeTxtSettingPanel : kit.UI.effectsVolumeTxtSettingPanel).text);
     }
 
     [Fact]
