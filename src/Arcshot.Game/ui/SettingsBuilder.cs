@@ -6,10 +6,10 @@ namespace Arcshot.Game;
 /// <summary>Builds the settings panel (side, music, sound effects, language, follow us, rate) and the rate panel.</summary>
 internal static class SettingsBuilder
 {
-    public static readonly Vector2 CardSize = new(1140, 600);
+    public static readonly Vector2 CardSize = new(1140, 540);
     /// <summary>A row of the card: its size, how far either column's middle stands off the card's, the first row's height off the middle; rows stand this far apart.</summary>
     public static readonly Vector2 RowSize = new(520, 74);
-    public const float ColumnX = 272f, FirstRowY = 196f, RowStep = 88f;
+    public const float ColumnX = 272f, FirstRowY = 166f, RowStep = 88f;
     public static readonly Vector2 SwitchSize = new(130, 56), ValueSize = new(200, 56);
     public const float LanguageValueWidth = 140f, VolumeValueWidth = 100f;
     /// <summary>The bottom row's three buttons stand this far apart.</summary>

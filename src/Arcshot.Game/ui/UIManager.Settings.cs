@@ -43,6 +43,8 @@ public sealed partial class UIManager
     {
         mainPanel?.SetActive(false);
         settingPanel?.SetActive(true);
+        // The follow-us rewards are seen arriving on the coins.
+        RaiseCoinDisplay();
     }
 
     public void PressedBackBtnSettingPanel()
