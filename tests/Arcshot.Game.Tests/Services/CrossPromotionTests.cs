@@ -19,8 +19,11 @@ public sealed class CrossPromotionTests : IDisposable
     readonly byte[] icon = TinyPng.Make(64, 64);
     readonly byte[] banner = TinyPng.Make(256, 64, 30, 90, 200);
 
-    public CrossPromotionTests()
+    readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public CrossPromotionTests(Xunit.Abstractions.ITestOutputHelper output)
     {
+        this.output = output;
         keep = lines.Add;
         Log.LineWritten += keep;
         server.Serve("/icon.png", icon);
@@ -459,11 +462,9 @@ public sealed class CrossPromotionTests : IDisposable
         View.PressedCloseVideo();
         View.UpdateIcon(slot);
         game.RunFrames(2);
-        int objects = ObjectsInScene();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long memory = GC.GetTotalMemory(true);
-        for (int i = 0; i < 1000; i++)
+        // The test's own copy of the log would grow; the game's state must not.
+        Log.LineWritten -= keep;
+        void Round()
         {
             View.ShowVideo();
             game.RunFrames(1);
@@ -473,9 +474,15 @@ public sealed class CrossPromotionTests : IDisposable
             game.RunFrames(1);
             Assert.False(View.videoPanel.ActiveInHierarchy);
         }
+        int objects = ObjectsInScene();
+        // A first thousand warms every cache up; the second thousand is measured.
+        for (int i = 0; i < 1000; i++) Round();
+        long memory = GC.GetTotalMemory(true);
+        for (int i = 0; i < 1000; i++) Round();
         Assert.Equal(objects, ObjectsInScene());
         long grown = GC.GetTotalMemory(true) - memory;
-        Assert.True(grown < 256 * 1024, $"managed memory grew by {grown} bytes");
+        output.WriteLine($"managed memory after a thousand rounds: {grown:+0;-0} bytes");
+        Assert.True(grown < 64 * 1024, $"managed memory grew by {grown} bytes");
         // The one video download still under way is not asked for again.
         Assert.Equal(1, server.Hits("/video.mp4"));
     }
