@@ -349,6 +349,23 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_text_is_read_up_to_its_cap_and_never_kept(int over, bool read)
+    {
+        Start();
+        var body = new byte[PromotionFiles.MaxTextBytes + over];
+        Array.Fill(body, (byte)'a');
+        server.Serve("/config.txt", body);
+        string got = null;
+        Promo.GetText(server.Url("/config.txt"), t => got = t);
+        Assert.True(RunUntil(() => got != null || lines.Any(l => l.Contains("download failed"))));
+        Assert.Equal(read, got != null);
+        if (read) Assert.Equal(body.Length, got.Length);
+        Assert.Empty(FilesUnder(PromotionFiles.Folder));
+    }
+
+    [Theory]
     [InlineData("bytes", 0, true)]
     [InlineData("bytes", 1, false)]
     [InlineData("side", 0, true)]
