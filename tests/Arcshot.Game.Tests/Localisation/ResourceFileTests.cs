@@ -21,7 +21,7 @@ public class ResourceFileTests
     {
         var content = Read(resource);
         Assert.DoesNotMatch("[^\r]\n|^\n", content);
-        // Header lines ("# area") name the block under them; the loader skips them.
+        // A line starting "#" heads the block of one part of the game; the loader skips it (it has no "=").
         var lines = content.Split("\r\n", StringSplitOptions.RemoveEmptyEntries).Where(l => !(l.StartsWith('#') && !l.Contains('='))).ToArray();
         var bad = lines.Where(l => l.Split('=').Length != 2 || l.StartsWith('=') || l.EndsWith('='));
         Assert.Empty(bad);
