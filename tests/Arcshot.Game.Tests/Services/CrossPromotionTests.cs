@@ -19,8 +19,11 @@ public sealed class CrossPromotionTests : IDisposable
     readonly byte[] icon = TinyPng.Make(64, 64);
     readonly byte[] banner = TinyPng.Make(256, 64, 30, 90, 200);
 
-    public CrossPromotionTests()
+    readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public CrossPromotionTests(Xunit.Abstractions.ITestOutputHelper output)
     {
+        this.output = output;
         keep = lines.Add;
         Log.LineWritten += keep;
         server.Serve("/icon.png", icon);
@@ -346,6 +349,23 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_text_is_read_up_to_its_cap_and_never_kept(int over, bool read)
+    {
+        Start();
+        var body = new byte[PromotionFiles.MaxTextBytes + over];
+        Array.Fill(body, (byte)'a');
+        server.Serve("/config.txt", body);
+        string got = null;
+        Promo.GetText(server.Url("/config.txt"), t => got = t);
+        Assert.True(RunUntil(() => got != null || lines.Any(l => l.Contains("download failed"))));
+        Assert.Equal(read, got != null);
+        if (read) Assert.Equal(body.Length, got.Length);
+        Assert.Empty(FilesUnder(PromotionFiles.Folder));
+    }
+
+    [Theory]
     [InlineData("bytes", 0, true)]
     [InlineData("bytes", 1, false)]
     [InlineData("side", 0, true)]
@@ -459,11 +479,9 @@ public sealed class CrossPromotionTests : IDisposable
         View.PressedCloseVideo();
         View.UpdateIcon(slot);
         game.RunFrames(2);
-        int objects = ObjectsInScene();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long memory = GC.GetTotalMemory(true);
-        for (int i = 0; i < 1000; i++)
+        // The test's own copy of the log would grow; the game's state must not.
+        Log.LineWritten -= keep;
+        void Round()
         {
             View.ShowVideo();
             game.RunFrames(1);
@@ -473,9 +491,15 @@ public sealed class CrossPromotionTests : IDisposable
             game.RunFrames(1);
             Assert.False(View.videoPanel.ActiveInHierarchy);
         }
+        int objects = ObjectsInScene();
+        // A first thousand warms every cache up; the second thousand is measured.
+        for (int i = 0; i < 1000; i++) Round();
+        long memory = GC.GetTotalMemory(true);
+        for (int i = 0; i < 1000; i++) Round();
         Assert.Equal(objects, ObjectsInScene());
         long grown = GC.GetTotalMemory(true) - memory;
-        Assert.True(grown < 256 * 1024, $"managed memory grew by {grown} bytes");
+        output.WriteLine($"managed memory after a thousand rounds: {grown:+0;-0} bytes");
+        Assert.True(grown < 64 * 1024, $"managed memory grew by {grown} bytes");
         // The one video download still under way is not asked for again.
         Assert.Equal(1, server.Hits("/video.mp4"));
     }
