@@ -382,7 +382,12 @@ public sealed class SuperScrollUI : Component, IPointerDownHandler, IPointerUpHa
         if (valueUnlock != null) valueUnlock.text = PriceText(price);
         bool affordable = shownGold >= price && !SpinRunning;
         unlock.interactable = affordable;
-        if (unlockImage != null) unlockImage.color = affordable ? Color.White : new Color(1f, 1f, 1f, UnaffordableAlpha);
+        if (unlockImage != null)
+        {
+            // Its own colour, at 15 % opacity while out of reach.
+            var c = unlockImage.color;
+            unlockImage.color = new Color(c.r, c.g, c.b, affordable ? 1f : UnaffordableAlpha);
+        }
         if (affordable && unlockPulse == null)
         {
             unlock.gameObject.LocalScale = UnlockScale;
