@@ -19,6 +19,7 @@ public sealed class BowUI : ScrollItem
     public GameObject character;
     /// <summary>Where the store's info bubble sits next to this slot.</summary>
     public GameObject pick;
+    /// <summary>Display values from the bow file (the stats shown come from the bow template itself).</summary>
     public float damage;
     public int range;
     /// <summary>Chinese and English names.</summary>

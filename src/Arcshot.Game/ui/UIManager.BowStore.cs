@@ -93,16 +93,18 @@ public sealed partial class UIManager
     BowPriceData Prices => Manager.instance?.bowPriceData;
     public int BowBuyPrice(int bow) => Prices?.BuyPrice(bow) ?? 0;
 
-    /// <summary>Template damage of a bow.</summary>
-    public float TemplateDamage(int bow)
+    /// <summary>The template of a bow (the bow the match arms the player with), or null.</summary>
+    public static BowScript TemplateBow(int bow)
     {
         var bows = GameController.instance?.bows;
-        var b = bows != null && bow >= 0 && bow < bows.Count ? bows[bow].GetComponent<BowScript>() : null;
-        return b?.damage ?? 0;
+        return bows != null && bow >= 0 && bow < bows.Count ? bows[bow].GetComponent<BowScript>() : null;
     }
 
+    /// <summary>Template damage of a bow.</summary>
+    public static float TemplateDamage(int bow) => TemplateBow(bow)?.damage ?? 0;
+
     /// <summary>A bow's damage with its upgrade level, as its arrows deal it in a match.</summary>
-    public float DamageWithUpgrades(int bow) => UpgradeManager.DamageAt(TemplateDamage(bow), UpgradeManager.LevelOfBow(bow));
+    public static float DamageWithUpgrades(int bow) => UpgradeManager.DamageAt(TemplateDamage(bow), UpgradeManager.LevelOfBow(bow));
 
     /// <summary>The player's health in the next campaign match: the fighter's own and what the equipped outfit adds.</summary>
     public static float PlayerHealth() => FighterTemplates.PlayerHp + Outfits.HealthAdded(Manager.instance, GameController.instance?.currentOutfit ?? -1);
@@ -266,9 +268,10 @@ public sealed partial class UIManager
     {
         var slot = SlotOf(ID);
         if (slot == null) return;
+        int range = TemplateBow(ID)?.range ?? slot.range;
         for (int i = 0; i < progressHealthBowStore.Length; i++)
-            progressHealthBowStore[i].color = i < slot.range ? RangeCellOn : RangeCellOff;
-        float d = UpgradeManager.DamageAt(slot.damage, UpgradeManager.LevelOfBow(ID));
+            progressHealthBowStore[i].color = i < range ? RangeCellOn : RangeCellOff;
+        float d = DamageWithUpgrades(ID);
         CaculateProgressDamageAndHPOutfitStore((int)MathF.Round(d, MidpointRounding.ToEven), barCells);
         for (int i = 0; i < progressDamageBowStore.Length && i < barCells.Length; i++)
             progressDamageBowStore[i].color = colorLevelHp[Math.Clamp(barCells[i], 0, colorLevelHp.Length - 1)];
@@ -406,7 +409,7 @@ public sealed partial class UIManager
             nameUpgradePanel.color = LevelColour(gained);
         }
         if (damageAddedTxtUpgradePanel != null)
-            damageAddedTxtUpgradePanel.text = LocalInit.Pick("伤害 +", "Damage +") + Number(UpgradeManager.DamagePerLevel * slot.damage * gained);
+            damageAddedTxtUpgradePanel.text = LocalInit.Pick("伤害 +", "Damage +") + Number(UpgradeManager.DamagePerLevel * TemplateDamage(slot.ID) * gained);
         if (upgradeLook != null && slot.look != null)
         {
             upgradeLook.limb = slot.look.limb;

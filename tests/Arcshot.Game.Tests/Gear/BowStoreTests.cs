@@ -1,0 +1,404 @@
+using System.Text.Json;
+using Arcshot.Engine;
+using Arcshot.Game.Tests.UI;
+
+namespace Arcshot.Game.Tests;
+
+/// <summary>The bow store headless: its bars and stats, the buttons each bow shows, buying, upgrading and equipping.</summary>
+public class BowStoreTests
+{
+    /// <summary>The game on the menu with <paramref name="gold"/> coins and the given saved levels and owned bows.</summary>
+    static MatchTestKit Store(int gold = 0, int[] levels = null, int[] owned = null, int equipped = 0, string language = "en", Action more = null)
+    {
+        var kit = new MatchTestKit(ads: AdNetworkMode.Instant, language: language, beforeScene: () =>
+        {
+            PlayerPrefs.SetInt(SaveKeys.Gold, gold);
+            if (levels != null) IntArrayPrefs.Set(SaveKeys.BowLevel, levels);
+            if (owned != null) IntArrayPrefs.Set(SaveKeys.BowUnlocked, owned);
+            PlayerPrefs.SetInt(SaveKeys.CurBow, equipped);
+            more?.Invoke();
+        });
+        // Past the advertising service's start: rewarded advertisements answer at once.
+        Assert.True(kit.RunUntil(() => AdmobSplash.adInited, 3), "the advertising network did not start");
+        kit.RunFrames(2);
+        return kit;
+    }
+
+    /// <summary>What the disk holds once every flush so far has landed: integers and texts (the owned list and levels are texts).</summary>
+    static (Dictionary<string, int> ints, Dictionary<string, string> texts) OnDisk()
+    {
+        PlayerPrefs.Store.WaitForDisk();
+        var text = File.ReadAllText(PlayerPrefs.Store.FilePath);
+        using var json = JsonDocument.Parse(text[(text.IndexOf('\n') + 1)..]);
+        var ints = new Dictionary<string, int>();
+        foreach (var p in json.RootElement.GetProperty("int").EnumerateObject()) ints[p.Name] = p.Value.GetInt32();
+        var texts = new Dictionary<string, string>();
+        foreach (var p in json.RootElement.GetProperty("text").EnumerateObject()) texts[p.Name] = p.Value.GetString();
+        return (ints, texts);
+    }
+
+    static int[] DiskArray(Dictionary<string, string> texts, string key) =>
+        texts.TryGetValue(key, out var t) ? IntArrayPrefs.Decode(key, t) : Array.Empty<int>();
+
+    [Theory]
+    [InlineData(25, new[] { 3, 3, 3, 3, 3, 3, 3, 3, 1, 0 })]
+    [InlineData(13, new[] { 2, 2, 2, 2, 2, 2, 1, 0, 0, 0 })]
+    [InlineData(9, new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 0 })]
+    [InlineData(10, new[] { 2, 2, 2, 2, 2, 0, 0, 0, 0, 0 })]
+    [InlineData(19, new[] { 2, 2, 2, 2, 2, 2, 2, 2, 2, 1 })]
+    [InlineData(20, new[] { 3, 3, 3, 3, 3, 3, 2, 0, 0, 0 })]
+    [InlineData(1, new[] { 1, 0, 0, 0, 0, 0, 0, 0, 0, 0 })]
+    [InlineData(0, new[] { 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 })]
+    public void A_ten_cell_bar_spreads_its_value_over_the_cells(int target, int[] cells)
+    {
+        Assert.Equal(cells, UIManager.CaculateProgressDamageAndHPOutfitStore(target));
+    }
+
+    [Fact]
+    public void The_cells_of_a_bar_always_add_up_to_its_value()
+    {
+        for (int target = 0; target <= 200; target++)
+            Assert.Equal(target, UIManager.CaculateProgressDamageAndHPOutfitStore(target).Sum());
+    }
+
+    [Fact]
+    public void Opening_with_bow_0_at_level_2_and_damage_10_shows_16_and_a_bar_of_0_64_and_its_preview()
+    {
+        using var kit = Store(levels: new[] { 2 });
+        kit.GC.bows[0].GetComponent<BowScript>().damage = 10;
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        kit.RunFrames(1);
+        Assert.Equal("16", ui.infoDamageBowStorePanel.text);
+        Assert.Equal(0.64f, ui.progressDmgOutfit.fillAmount, 4);
+        Assert.Equal("16", ui.dmgValueBowStore.text);
+        // The selected bow is the equipped one, shown at the first opening.
+        Assert.True(ui.bowSelectedPanel.ActiveInHierarchy);
+        Assert.Equal(0, ui.bowSelected);
+        Assert.Equal("Twig Bow", ui.bowSelectedTxtBowStorePanel.text);
+        Assert.Equal(ui.bowUI[0].look.limb, ui.selectedLook.limb);
+        Assert.False(ui.mainPanel.ActiveSelf);
+        // Sixteen in ten cells: seven of 2 and one of 2.
+        Assert.Equal(ui.colorLevelHp[2], ui.progressDamageBowStore[7].color);
+        Assert.Equal(ui.colorLevelHp[0], ui.progressDamageBowStore[8].color);
+    }
+
+    [Theory]
+    [InlineData(0, "150", true)]
+    [InlineData(2, "600", true)]
+    [InlineData(3, "MAX", false)]
+    public void The_upgrade_area_shows_the_next_price_or_MAX_at_the_top_level(int level, string shown, bool buttons)
+    {
+        using var kit = Store(gold: 10000, levels: new[] { level });
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        Assert.Equal(shown, ui.infoPieceBowBowStore.text);
+        Assert.Equal(buttons, ui.upgradeBtnBowStore.gameObject.ActiveInHierarchy);
+        Assert.Equal(buttons, ui.upgradeMaxButton.gameObject.ActiveInHierarchy);
+        Assert.Equal(!buttons, ui.maxImage.ActiveInHierarchy);
+        Assert.Equal("+" + level, ui.levelSelectedTxtBowStorePanel.text);
+    }
+
+    [Fact]
+    public void At_the_top_level_the_Chinese_store_reads_满级()
+    {
+        using var kit = Store(levels: new[] { 3 }, language: "zh-Hans");
+        kit.UI.PressedBowStoreBtnMainPanel();
+        Assert.Equal("满级", kit.UI.infoPieceBowBowStore.text);
+    }
+
+    [Fact]
+    public void A_bow_not_owned_shows_no_upgrade_buttons_nor_the_top_mark_but_its_buy_button()
+    {
+        using var kit = Store(gold: 100);
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        ui.PressedBowBtnBowStorePanel(ui.bowUI[5]);
+        Assert.False(ui.upgradeBtnBowStore.gameObject.ActiveInHierarchy);
+        Assert.False(ui.upgradeMaxButton.gameObject.ActiveInHierarchy);
+        Assert.False(ui.maxImage.ActiveInHierarchy);
+        Assert.True(ui.buyBowButton.gameObject.ActiveInHierarchy);
+        Assert.False(ui.equipeBowButton.gameObject.ActiveInHierarchy);
+        Assert.Equal(kit.M.bowPriceData.BuyPrice(5).ToString(), ui.bowPrice.text);
+    }
+
+    [Theory]
+    [InlineData(699, false)]
+    [InlineData(700, true)]
+    [InlineData(999, true)]
+    [InlineData(1000, false)]
+    public void The_top_up_shows_from_70_percent_of_the_price_to_just_below_it(int gold, bool shown)
+    {
+        Assert.Equal(shown, UIManager.ShowsTopUp(1000, gold));
+        using var kit = Store(gold: gold);
+        kit.M.bowPriceData.bows[5].buyPrice = 1000;
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        ui.PressedBowBtnBowStorePanel(ui.bowUI[5]);
+        Assert.Equal(shown, ui.topUpButton.gameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(750, 1000)]
+    [InlineData(1200, 1200)]
+    public void A_top_up_brings_the_coins_to_the_price_and_never_takes_any(int goldWhenGranted, int after)
+    {
+        using var kit = Store(gold: 750);
+        kit.M.bowPriceData.bows[5].buyPrice = 1000;
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        ui.PressedBowBtnBowStorePanel(ui.bowUI[5]);
+        // The player earns meanwhile (a gift while the advertisement plays).
+        if (goldWhenGranted > kit.GC.gold) ui.RunEffectGold(goldWhenGranted - kit.GC.gold, false);
+        ui.bowScroll.GetForAD();
+        kit.RunSeconds(0.5);
+        Assert.Equal(after, kit.GC.gold);
+        Assert.False(ui.HasBow(5));
+        Assert.False(ui.topUpButton.gameObject.ActiveInHierarchy);
+        Assert.True(ui.buyBowButton.gameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Buying_writes_the_bow_and_the_coin_loss_to_the_disk_in_one_write()
+    {
+        using var kit = Store(gold: 2000);
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        ui.PressedBowBtnBowStorePanel(ui.bowUI[4]);
+        SavedProgress.SaveNow();
+        int writes = PlayerPrefs.Store.FlushCount;
+        int price = kit.M.bowPriceData.BuyPrice(4);
+        Assert.True(ui.bowScroll.PressedUnlockBowBtn());
+        var (ints, texts) = OnDisk();
+        Assert.Equal(writes + 1, PlayerPrefs.Store.FlushCount);
+        // Nothing was left for a later write.
+        Assert.False(SavedProgress.Unsaved);
+        Assert.Equal(2000 - price, ints[SaveKeys.Gold]);
+        Assert.Equal(new[] { 0, 4 }, DiskArray(texts, SaveKeys.BowUnlocked));
+        Assert.True(ui.bowUI[4].canUse);
+        Assert.False(ui.buyBowButton.gameObject.ActiveInHierarchy);
+        Assert.True(ui.equipeBowButton.gameObject.ActiveInHierarchy);
+        Assert.Equal(2, UpgradeManager.instance.PiecesOf(4) + 1);
+        // Owned now: a second press buys nothing.
+        Assert.False(ui.bowScroll.PressedUnlockBowBtn());
+        Assert.Equal(2000 - price, kit.GC.gold);
+    }
+
+    [Theory]
+    [InlineData(349, false)]
+    [InlineData(350, true)]
+    public void A_bow_is_bought_only_with_its_price_in_coins(int gold, bool bought)
+    {
+        using var kit = Store(gold: gold);
+        Assert.Equal(350, kit.M.bowPriceData.BuyPrice(1));
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        ui.PressedBowBtnBowStorePanel(ui.bowUI[1]);
+        Assert.Equal(bought, ui.bowScroll.PressedUnlockBowBtn());
+        Assert.Equal(bought, ui.HasBow(1));
+        Assert.Equal(bought ? 0 : gold, kit.GC.gold);
+    }
+
+    [Fact]
+    public void A_special_bow_not_for_sale_cannot_be_bought()
+    {
+        using var kit = Store(gold: 100000);
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        ui.PressedBowBtnBowStorePanel(ui.bowUI[34]);
+        Assert.False(ui.buyBowButton.gameObject.ActiveInHierarchy);
+        Assert.True(ui.infoCharBowStorePanel.gameObject.ActiveInHierarchy);
+        Assert.False(ui.bowScroll.PressedUnlockBowBtn());
+        Assert.False(ui.HasBow(34));
+    }
+
+    [Fact]
+    public void An_upgrade_checks_charges_and_raises_the_selected_bow_not_the_equipped_one()
+    {
+        using var kit = Store(gold: 5000, owned: new[] { 0, 6 }, levels: new[] { 2, 0, 0, 0, 0, 0, 1 });
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        ui.PressedBowBtnBowStorePanel(ui.bowUI[6]);
+        int price = kit.M.bowPriceData.UpgradePrice(6, 1);
+        Assert.True(ui.PressedUpgraBowBowStore());
+        Assert.Equal(2, UpgradeManager.LevelOfBow(6));
+        Assert.Equal(2, UpgradeManager.LevelOfBow(0));
+        Assert.Equal(5000 - price, kit.GC.gold);
+        Assert.Equal(0, kit.GC.currentBow);
+        Assert.True(ui.upgradeBowPanel.ActiveSelf);
+        Assert.Equal("Frost Bow +1", ui.nameUpgradePanel.text);
+        // Level and coins reach the disk together.
+        var (ints, texts) = OnDisk();
+        Assert.Equal(5000 - price, ints[SaveKeys.Gold]);
+        Assert.Equal(2, DiskArray(texts, SaveKeys.BowLevel)[6]);
+    }
+
+    [Fact]
+    public void An_upgrade_of_a_bow_not_owned_is_refused_with_a_tip_and_costs_nothing()
+    {
+        using var kit = Store(gold: 5000);
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        ui.PressedBowBtnBowStorePanel(ui.bowUI[6]);
+        Assert.False(ui.PressedUpgraBowBowStore());
+        Assert.Equal(0, UpgradeManager.LevelOfBow(6));
+        Assert.Equal(5000, kit.GC.gold);
+        Assert.True(ui.tipPanelObject.ActiveSelf);
+        Assert.Equal("This bow is not available yet", ui.tipPanel.tipText.text);
+        // Every level for an advertisement is refused too.
+        ui.UpgradeBowMax();
+        kit.RunSeconds(0.5);
+        Assert.Equal(0, UpgradeManager.LevelOfBow(6));
+    }
+
+    [Theory]
+    [InlineData(2, 5000, true)]
+    [InlineData(3, 5000, false)]
+    [InlineData(0, 149, false)]
+    [InlineData(0, 150, true)]
+    public void No_bow_goes_past_level_3_and_an_upgrade_needs_its_price(int level, int gold, bool raised)
+    {
+        using var kit = Store(gold: gold, levels: new[] { level });
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        int price = kit.M.bowPriceData.UpgradePrice(0, level);
+        Assert.Equal(raised, ui.PressedUpgraBowBowStore());
+        Assert.Equal(raised ? level + 1 : level, UpgradeManager.LevelOfBow(0));
+        Assert.Equal(raised ? gold - price : gold, kit.GC.gold);
+    }
+
+    [Fact]
+    public void The_advertisement_raises_a_level_1_bow_to_3_for_no_coins()
+    {
+        using var kit = Store(gold: 5000, owned: new[] { 0, 6 }, levels: new[] { 0, 0, 0, 0, 0, 0, 1 });
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        ui.PressedBowBtnBowStorePanel(ui.bowUI[6]);
+        ui.UpgradeBowMax();
+        kit.RunSeconds(0.5);
+        Assert.Equal(3, UpgradeManager.LevelOfBow(6));
+        Assert.Equal(5000, kit.GC.gold);
+        Assert.Equal("Frost Bow +2", ui.nameUpgradePanel.text);
+        Assert.Equal("MAX", ui.infoPieceBowBowStore.text);
+        Assert.False(ui.upgradeMaxButton.gameObject.ActiveInHierarchy);
+        Assert.Equal(3, IntArrayPrefs.Get(SaveKeys.BowLevel)[6]);
+    }
+
+    [Fact]
+    public void Equipping_saves_at_once_and_the_next_campaign_match_arms_the_player_with_the_bow()
+    {
+        using var kit = Store(owned: new[] { 0, 8 }, levels: new[] { 0, 0, 0, 0, 0, 0, 0, 0, 2 });
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        ui.PressedBowBtnBowStorePanel(ui.bowUI[8]);
+        Assert.Equal("Select", ui.bowEquipeText.text);
+        ui.EquipeBowClick();
+        Assert.Equal("Selected", ui.bowEquipeText.text);
+        Assert.Equal(8, OnDisk().ints[SaveKeys.CurBow]);
+        ui.PressedBackBtnBowStorePanel();
+        Assert.False(ui.bowStorePanel.ActiveSelf);
+        Assert.True(ui.mainPanel.ActiveSelf);
+        kit.StartCampaign();
+        kit.RunFrames(2);
+        var bow = kit.M.player1.bow;
+        Assert.True(bow.isTrippleArrowTogether);
+        Assert.Equal(UpgradeManager.DamageAt(UIManager.TemplateDamage(8), 2), bow.damage, 4);
+    }
+
+    [Fact]
+    public void A_bow_not_owned_cannot_be_equipped()
+    {
+        using var kit = Store();
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        ui.PressedBowBtnBowStorePanel(ui.bowUI[8]);
+        ui.EquipeBowClick();
+        Assert.Equal(0, kit.GC.currentBow);
+    }
+
+    [Fact]
+    public void Unlocking_a_bow_already_owned_adds_a_piece_and_raises_the_notice_at_four()
+    {
+        using var kit = Store(owned: new[] { 0, 3, 3 });
+        var ui = kit.UI;
+        Assert.Equal(2, UpgradeManager.instance.PiecesOf(3));
+        ui.GetBowUnlockBowStorePanel(3);
+        Assert.Equal(new[] { 0, 3, 3, 3 }, ui.bowUnlockeds);
+        Assert.False(ui.SetNoticeBowStorePanel());
+        ui.GetBowUnlockBowStorePanel(3);
+        Assert.Equal(4, UpgradeManager.instance.PiecesOf(3));
+        Assert.True(ui.SetNoticeBowStorePanel());
+    }
+
+    [Fact]
+    public void The_health_the_store_shows_is_the_health_the_match_gives()
+    {
+        using var kit = Store(more: () =>
+        {
+            PlayerPrefs.SetInt(SaveKeys.CurOutfit, 0);
+            IntArrayPrefs.Set(SaveKeys.OutfitLevel, new[] { 2 });
+        });
+        var template = GameObject.CreateTemplate("TestOutfit");
+        var outfit = template.AddComponent<OufitController>();
+        outfit.hpAdded = 4;
+        outfit.hpUpgraded = 1.5f;
+        kit.M.outfitOfPlayers.Add(template);
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        kit.RunSeconds(0.3);
+        Assert.Equal("13", ui.hpValueBowStore.text);
+        Assert.Equal(13f / 60f, ui.progressHpBowStore.fillAmount, 4);
+        ui.PressedBackBtnBowStorePanel();
+        kit.StartCampaign();
+        kit.RunFrames(2);
+        Assert.Equal(13f, kit.M.player1.hp, 4);
+    }
+
+    [Fact]
+    public void Slots_show_ownership_the_level_label_and_the_price_of_locked_bows()
+    {
+        using var kit = Store(owned: new[] { 0, 2 }, levels: new[] { 0, 0, 3 });
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        var owned = ui.bowUI[2];
+        Assert.True(owned.canUse);
+        Assert.Equal("+3", owned.levelBowTxt.text);
+        Assert.Equal(ui.colorLevelUpgrade[1], owned.levelBowTxt.color);
+        Assert.False(owned.priceRow.ActiveSelf);
+        var locked = ui.bowUI[3];
+        Assert.False(locked.canUse);
+        Assert.False(locked.levelBowTxt.gameObject.ActiveSelf);
+        Assert.True(locked.priceRow.ActiveSelf);
+        Assert.Equal(kit.M.bowPriceData.BuyPrice(3).ToString(), locked.priceTxt.text);
+        Assert.Equal("+0", ui.bowUI[0].levelBowTxt.text);
+        Assert.Equal(ui.colorLevelUpgrade[0], ui.bowUI[0].levelBowTxt.color);
+        // The two first special bows are always owned; the others wait for their event.
+        Assert.True(ui.bowUI[30].canUse);
+        Assert.True(ui.bowUI[31].canUse);
+        Assert.False(ui.bowUI[34].canUse);
+        Assert.Contains(locked, ui.bowlockeds);
+        Assert.DoesNotContain(owned, ui.bowlockeds);
+    }
+
+    [Fact]
+    public void The_mission_bow_is_owned_once_the_grand_prize_is_claimed()
+    {
+        using var kit = Store(more: () => PlayerPrefs.SetInt(SaveKeys.IsRewarded, 1));
+        kit.UI.PressedBowStoreBtnMainPanel();
+        Assert.True(kit.UI.bowUI[34].canUse);
+    }
+
+    [Fact]
+    public void The_coin_gift_pays_10000_coins_once_its_animation_ends_and_counts_a_watched_advertisement()
+    {
+        using var kit = Store();
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        int watched = PlayerPrefs.GetInt(SaveKeys.WatchAds);
+        ui.PressedWatchVideoBowStorePanel();
+        kit.RunSeconds(4);
+        Assert.Equal(10000, kit.GC.gold);
+        Assert.Equal(watched + 1, PlayerPrefs.GetInt(SaveKeys.WatchAds));
+        Assert.False(ui.watchAdsBowStorePanel.ActiveSelf);
+    }
+}
