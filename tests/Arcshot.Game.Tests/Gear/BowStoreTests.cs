@@ -402,3 +402,142 @@ public class BowStoreTests
         Assert.False(ui.watchAdsBowStorePanel.ActiveSelf);
     }
 }
+
+/// <summary>The store's moving parts make no garbage once warm: a page turning, the unlock button's pulse, the bars.</summary>
+public class BowStoreAllocationTests
+{
+    [Fact]
+    public void An_open_store_turning_pages_allocates_nothing_per_frame()
+    {
+        using var kit = new MatchTestKit(beforeScene: () => PlayerPrefs.SetInt(SaveKeys.Gold, 100000));
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        for (int warm = 0; warm < 2; warm++)
+        {
+            ui.bowScroll.ScrollToPage(1);
+            kit.RunSeconds(1.2);
+            ui.bowScroll.ScrollToPage(0);
+            kit.RunSeconds(1.2);
+        }
+        ui.bowScroll.ScrollToPage(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        kit.RunFrames(90);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, ui.bowScroll.curContent);
+        Assert.True(allocated == 0, $"{allocated} bytes over 90 frames of a page turning");
+    }
+}
+
+/// <summary>The store as a player uses it: the pointer, the wheel and the keys, through to the next match.</summary>
+public class BowStorePointerTests
+{
+    /// <summary>The element's centre in the pointer's pixels (origin top-left).</summary>
+    static System.Numerics.Vector2 At(GameObject go)
+    {
+        var r = UiLayout.ScreenRect(go);
+        return new System.Numerics.Vector2(r.center.X, Screen.height - r.center.Y);
+    }
+
+    static void Click(MatchTestKit kit, GameObject target)
+    {
+        Assert.True(target.ActiveInHierarchy, $"{target.Name} is not shown");
+        var at = At(target);
+        var p = kit.Game.Host.Pointer;
+        p.Press(at.X, at.Y);
+        kit.RunFrames(1);
+        p.Release(at.X, at.Y);
+        kit.RunFrames(2);
+    }
+
+    static void Key(MatchTestKit kit, KeyCode key)
+    {
+        kit.Game.Host.Keys.Press(key);
+        kit.RunFrames(1);
+        kit.Game.Host.Keys.Release(key);
+        kit.RunFrames(1);
+    }
+
+    [Fact]
+    public void A_player_pages_with_wheel_keys_and_drag_buys_upgrades_and_equips_a_bow_and_fights_with_it()
+    {
+        using var kit = new MatchTestKit(ads: AdNetworkMode.Instant, beforeScene: () => PlayerPrefs.SetInt(SaveKeys.Gold, 5000));
+        var ui = kit.UI;
+        var p = kit.Game.Host.Pointer;
+        ui.PressedBowStoreBtnMainPanel();
+        kit.RunFrames(2);
+        Assert.Equal(0, ui.bowScroll.curContent);
+
+        var over = At(ui.bowUI[1].gameObject);
+        p.Move(over.X, over.Y);
+        kit.RunFrames(1);
+        p.Wheel(-1);
+        kit.RunSeconds(1.2);
+        Assert.Equal(1, ui.bowScroll.curContent);
+        Key(kit, KeyCode.RightArrow);
+        kit.RunSeconds(1.2);
+        Assert.Equal(2, ui.bowScroll.curContent);
+        // A drag to the right of a third of a page goes back to page 1.
+        var from = At(ui.bowUI[13].gameObject);
+        float unit = Screen.height / 720f;
+        p.Press(from.X, from.Y);
+        kit.RunFrames(1);
+        for (int i = 1; i <= 8; i++)
+        {
+            p.Move(from.X + i * 30 * unit, from.Y);
+            kit.RunFrames(1);
+        }
+        p.Release(from.X + 240 * unit, from.Y);
+        kit.RunSeconds(1.2);
+        Assert.Equal(1, ui.bowScroll.curContent);
+        Assert.Equal(0, ui.bowSelected);
+
+        Click(kit, ui.bowUI[7].gameObject);
+        Assert.Equal(7, ui.bowSelected);
+        Assert.Equal("Trident Bow", ui.bowSelectedTxtBowStorePanel.text);
+        int price = kit.M.bowPriceData.BuyPrice(7);
+        Click(kit, ui.buyBowButton.gameObject);
+        Assert.True(ui.HasBow(7));
+        Assert.Equal(5000 - price, kit.GC.gold);
+        int upgrade = kit.M.bowPriceData.UpgradePrice(7, 0);
+        Click(kit, ui.upgradeBtnBowStore.gameObject);
+        Assert.Equal(1, UpgradeManager.LevelOfBow(7));
+        Assert.Equal(5000 - price - upgrade, kit.GC.gold);
+        Click(kit, ui.upgradeBowPanel);
+        Assert.False(ui.upgradeBowPanel.ActiveSelf);
+        Click(kit, ui.equipeBowButton.gameObject);
+        Assert.Equal(7, kit.GC.currentBow);
+        Click(kit, ui.backBtnBowStore.gameObject);
+        Assert.True(ui.mainPanel.ActiveSelf);
+        Assert.False(ui.bowStorePanel.ActiveSelf);
+
+        kit.StartCampaign();
+        kit.RunFrames(2);
+        var bow = kit.M.player1.bow;
+        Assert.True(bow.isTrippleArrowDiscrete);
+        Assert.Equal(UpgradeManager.DamageAt(UIManager.TemplateDamage(7), 1), bow.damage, 4);
+    }
+
+    [Fact]
+    public void The_bow_store_s_random_unlock_gives_a_locked_bow_of_the_page_for_the_page_price()
+    {
+        using var kit = new MatchTestKit(beforeScene: () =>
+        {
+            PlayerPrefs.SetInt(SaveKeys.Gold, 100000);
+            IntArrayPrefs.Set(SaveKeys.BowUnlocked, new[] { 0, 1, 2, 4, 5 });
+        });
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        kit.RunFrames(2);
+        var selector = ui.bowScroll;
+        int price = selector.PagePrice;
+        Assert.True(price > 0);
+        Click(kit, selector.unlock.gameObject);
+        Assert.True(selector.SpinRunning);
+        Assert.Equal(3, selector.SpinTarget.ID);
+        kit.RunSeconds(5);
+        Assert.True(ui.HasBow(3));
+        Assert.Equal(100000 - price, kit.GC.gold);
+        // Nothing locked is left on page 0: no more unlock button there.
+        Assert.False(selector.unlock.gameObject.ActiveSelf);
+    }
+}
