@@ -11,6 +11,8 @@ public sealed class BowLook
     public bool fire, ice, bomb;
     /// <summary>A locked bow is drawn as a dark shape.</summary>
     public bool silhouette;
+    /// <summary>How far the string is drawn back (0 to 1), and how far the loosed arrows have flown (0: nocked, up to 1: gone).</summary>
+    public float pull, flight;
 
     public static BowLook Of(BowCatalogue.BowEntry e)
     {
@@ -30,6 +32,64 @@ public sealed class BowLook
 }
 
 /// <summary>
+/// The store's animated bow preview: a move phase (the string drawn slowly back) of
+/// <see cref="timeMove"/> seconds, then a fire phase (the arrows loosed and flying off) of
+/// <see cref="timeFire"/>, and again. Neither runs before <see cref="OnStartMove"/> or <see cref="OnStartFire"/>.
+/// Runs on real time, like the rest of the interface.
+/// </summary>
+public sealed class BowUIAnim : Component
+{
+    public const float DefaultMoveSeconds = 1.4f, DefaultFireSeconds = 0.5f;
+
+    public bool isMove, isFire;
+    public float timeMove = DefaultMoveSeconds, timeFire = DefaultFireSeconds, curTime;
+    /// <summary>The picture it moves.</summary>
+    public BowLook anim;
+
+    public void OnStartMove()
+    {
+        curTime = 0;
+        isMove = true;
+        isFire = false;
+        Show();
+    }
+
+    public void OnStartFire()
+    {
+        curTime = 0;
+        isFire = true;
+        isMove = false;
+        Show();
+    }
+
+    protected override void Update()
+    {
+        if (!isMove && !isFire) return;
+        curTime += Time.unscaledDeltaTime;
+        if (isMove && curTime > timeMove) OnStartFire();
+        else if (isFire && curTime > timeFire) OnStartMove();
+        else Show();
+    }
+
+    void Show()
+    {
+        if (anim == null) return;
+        if (isMove)
+        {
+            float t = timeMove > 0 ? MathUtil.Clamp01(curTime / timeMove) : 1f;
+            // Eased: the draw slows as it nears full.
+            anim.pull = 1f - (1f - t) * (1f - t);
+            anim.flight = 0;
+        }
+        else
+        {
+            anim.pull = 0;
+            anim.flight = timeFire > 0 ? MathUtil.Clamp01(curTime / timeFire) : 1f;
+        }
+    }
+}
+
+/// <summary>
 /// Draws a bow in an interface rectangle, facing right: a recurved limb with grip and tips, the
 /// string, and its nocked arrows with heads that show the element (flame, frost, bomb). Everything
 /// is in shares of the rectangle, so it fits slots, the store's preview and other panels alike.
@@ -39,6 +99,8 @@ public static class BowArt
     const float LimbRadius = 0.44f, LimbSweep = 118f, LimbWidth = 0.085f;
     const float StringWidth = 0.018f, ArrowWidth = 0.03f;
     const float ArrowGap2 = 0.13f, ArrowGap3 = 0.2f;
+    /// <summary>The string's furthest draw, and how far a loosed arrow flies before it is gone (shares of the picture).</summary>
+    const float MaxPull = 0.16f, FlightReach = 0.6f;
     const float HeadLength = 0.12f, HeadHalf = 0.055f, FletchLength = 0.1f;
     static readonly Color StringColor = new(0.95f, 0.93f, 0.85f);
     static readonly Color Shaft = new(0.85f, 0.7f, 0.45f);
@@ -80,14 +142,22 @@ public static class BowArt
         p.Line(bottom, bottom + new Vector2(0.06f * s, -0.05f * s), LimbWidth * s * 0.7f, limb);
         var gripAt = new Vector2(limbCentre.X + radius, c.Y);
         if (!dark) p.FillRoundedRect(new Rect(gripAt.X - 0.05f * s, c.Y - 0.08f * s, 0.1f * s, 0.16f * s), 0.03f * s, Grip);
-        p.Line(top, bottom, StringWidth * s, dark ? Shadow : StringColor);
+        // The string, drawn back at its middle by the pull.
+        var nockPoint = new Vector2(top.X - MathUtil.Clamp01(look.pull) * MaxPull * s, c.Y);
+        var stringColour = dark ? Shadow : StringColor;
+        p.Line(top, nockPoint, StringWidth * s, stringColour);
+        p.Line(nockPoint, bottom, StringWidth * s, stringColour);
 
+        // Loosed arrows fly off to the right; until then they sit on the string.
+        float flown = MathUtil.Clamp01(look.flight);
+        if (flown >= 1f) return;
+        var shift = new Vector2(flown * FlightReach * s, 0);
         int n = Math.Clamp(look.arrows, 1, 3);
         float gap = n == 3 ? ArrowGap3 : ArrowGap2;
         for (int i = 0; i < n; i++)
         {
             float dy = n == 1 ? 0 : (i - (n - 1) * 0.5f) * gap * s;
-            Arrow(p, new Vector2(top.X - 0.02f * s, c.Y + dy * 0.35f), new Vector2(c.X + 0.46f * s, c.Y + dy), s, look, dark);
+            Arrow(p, new Vector2(nockPoint.X - 0.02f * s, c.Y + dy * 0.35f) + shift, new Vector2(c.X + 0.46f * s, c.Y + dy) + shift, s, look, dark);
         }
     }
 

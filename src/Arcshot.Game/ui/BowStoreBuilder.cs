@@ -253,7 +253,8 @@ internal static class BowStoreBuilder
         preview.rectTransform.SetPosition(0, 180);
         ui.weaponSelectedBowStore = preview.gameObject;
         ui.selectedLook = new BowLook();
-        BowArt.Create(preview.gameObject, "Bow", new Vector2(300, 160), ui.selectedLook);
+        var previewBow = BowArt.Create(preview.gameObject, "Bow", new Vector2(300, 160), ui.selectedLook);
+        ui.animBowSelectedBowStore = previewBow.gameObject.AddComponent(new BowUIAnim { anim = ui.selectedLook });
 
         var name = UiSystem.CreateText(d, "Name", "", 36, UIManager.TextLight, new Vector2(330, 48));
         name.rectTransform.SetPosition(-20, 70);

@@ -65,6 +65,8 @@ public sealed partial class UIManager
     public GameObject upgradeBowPanel;
     public UIText nameUpgradePanel, damageAddedTxtUpgradePanel;
     public GameObject watchAdsBowStorePanel;
+    /// <summary>The selected bow's animated preview.</summary>
+    public BowUIAnim animBowSelectedBowStore;
 
     [NonSerialized] Sequence coInfoDmg, coInfoHp;
     [NonSerialized] readonly int[] barCells = new int[BarCells];
@@ -214,6 +216,7 @@ public sealed partial class UIManager
             selectedLook.bomb = entry.bomb;
             selectedLook.silhouette = false;
         }
+        animBowSelectedBowStore?.OnStartMove();
         if (bowSelectedTxtBowStorePanel != null) bowSelectedTxtBowStorePanel.text = slot.DisplayName;
         if (bowPrice != null) bowPrice.text = BowBuyPrice(slot.ID).ToString(CultureInfo.InvariantCulture);
         StopSequence(coInfoDmg);

@@ -541,3 +541,43 @@ public class BowStorePointerTests
         Assert.False(selector.unlock.gameObject.ActiveSelf);
     }
 }
+
+/// <summary>The store's animated bow preview: the move and fire phases in turn, from the first call on.</summary>
+public class BowPreviewTests
+{
+    [Fact]
+    public void The_preview_draws_then_looses_in_turn_and_waits_until_started()
+    {
+        using var kit = new MatchTestKit();
+        var look = new BowLook();
+        var anim = GameObject.Create("Preview").AddComponent(new BowUIAnim { anim = look, timeMove = 1f, timeFire = 0.5f });
+        kit.RunSeconds(2);
+        Assert.False(anim.isMove || anim.isFire);
+        Assert.Equal(0f, look.pull);
+        anim.OnStartMove();
+        kit.RunSeconds(0.5);
+        Assert.True(anim.isMove);
+        Assert.InRange(look.pull, 0.5f, 0.95f);
+        kit.RunSeconds(0.6);
+        Assert.True(anim.isFire);
+        Assert.Equal(0f, look.pull);
+        Assert.InRange(look.flight, 0.01f, 0.5f);
+        kit.RunSeconds(0.5);
+        Assert.True(anim.isMove);
+        Assert.Equal(0f, look.flight);
+    }
+
+    [Fact]
+    public void Selecting_a_bow_starts_its_preview_in_the_move_phase()
+    {
+        using var kit = new MatchTestKit();
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        ui.animBowSelectedBowStore.OnStartFire();
+        ui.PressedBowBtnBowStorePanel(ui.bowUI[9]);
+        Assert.True(ui.animBowSelectedBowStore.isMove);
+        Assert.Equal(0f, ui.animBowSelectedBowStore.curTime);
+        Assert.True(ui.selectedLook.bomb);
+        Assert.Equal(1, ui.selectedLook.arrows);
+    }
+}
