@@ -73,6 +73,8 @@ public sealed partial class UIManager
     [NonSerialized] BowStoreItems bowStoreItems;
     [NonSerialized] int maxUpgradeFor = -1;
     [NonSerialized] Action<float> maxUpgradeReward;
+    [NonSerialized] LiveText bowPriceLive, arrowCountLive, selectedLevelLive, upgradePriceLive;
+    [NonSerialized] float shownHp = float.NaN, shownDmg = float.NaN, shownSelectedDamage = float.NaN;
 
     partial void UnlocksLoaded() => UpgradeManager.instance?.CountPieces(bowUnlockeds);
 
@@ -190,11 +192,27 @@ public sealed partial class UIManager
             if (animate && fill != progressDmgOutfit.fillAmount) coInfoDmg = StartSequence(SetAnimProgressInfoDamageBowStorePanel(fill, progressDmgOutfit.fillAmount));
             else progressDmgOutfit.fillAmount = fill;
         }
-        if (hpValueBowStore != null) hpValueBowStore.text = Number(hp);
-        if (dmgValueBowStore != null) dmgValueBowStore.text = Number(dmg);
+        SetNumber(hpValueBowStore, hp, ref shownHp);
+        SetNumber(dmgValueBowStore, dmg, ref shownDmg);
     }
 
     static string Number(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+
+    /// <summary>Writes a number with up to two decimals, making a text only when it differs from the one shown (the store reopens without garbage).</summary>
+    static void SetNumber(UIText label, float v, ref float shown)
+    {
+        if (label == null || (v == shown && label.text.Length > 0)) return;
+        shown = v;
+        label.text = Number(v);
+    }
+
+    /// <summary>A whole number, with an optional fixed part before it, written without garbage.</summary>
+    static void SetWhole(ref LiveText live, UIText label, string prefix, int n)
+    {
+        if (label == null) return;
+        live ??= new LiveText(label);
+        live.Set(prefix, n);
+    }
 
     // ---------------------------------------------------------------- selecting
 
@@ -218,7 +236,7 @@ public sealed partial class UIManager
         }
         animBowSelectedBowStore?.OnStartMove();
         if (bowSelectedTxtBowStorePanel != null) bowSelectedTxtBowStorePanel.text = slot.DisplayName;
-        if (bowPrice != null) bowPrice.text = BowBuyPrice(slot.ID).ToString(CultureInfo.InvariantCulture);
+        SetWhole(ref bowPriceLive, bowPrice, "", BowBuyPrice(slot.ID));
         StopSequence(coInfoDmg);
         StopSequence(coInfoHp);
         SetValueUpgradeBowSelectedBowStorePanel(slot.ID);
@@ -278,9 +296,9 @@ public sealed partial class UIManager
         CaculateProgressDamageAndHPOutfitStore((int)MathF.Round(d, MidpointRounding.ToEven), barCells);
         for (int i = 0; i < progressDamageBowStore.Length && i < barCells.Length; i++)
             progressDamageBowStore[i].color = colorLevelHp[Math.Clamp(barCells[i], 0, colorLevelHp.Length - 1)];
-        if (infoDamageBowStorePanel != null) infoDamageBowStorePanel.text = Number(d);
+        SetNumber(infoDamageBowStorePanel, d, ref shownSelectedDamage);
         int n = slot.look?.arrows ?? 1;
-        if (infoRangeBowStorePanel != null) infoRangeBowStorePanel.text = n.ToString(CultureInfo.InvariantCulture);
+        SetWhole(ref arrowCountLive, infoRangeBowStorePanel, "", n);
         for (int i = 0; i < amountArrowBowStore.Length; i++) amountArrowBowStore[i].gameObject.SetActive(i < n);
     }
 
@@ -312,7 +330,7 @@ public sealed partial class UIManager
         if (levelSelectedTxtBowStorePanel != null)
         {
             levelSelectedTxtBowStorePanel.gameObject.SetActive(slot.canUse);
-            levelSelectedTxtBowStorePanel.text = "+" + level.ToString(CultureInfo.InvariantCulture);
+            SetWhole(ref selectedLevelLive, levelSelectedTxtBowStorePanel, "+", level);
             levelSelectedTxtBowStorePanel.color = LevelColour(level);
         }
         if (!slot.canUse)
@@ -324,8 +342,8 @@ public sealed partial class UIManager
         upgradeRow?.SetActive(true);
         bool atMax = level >= UpgradeManager.MaxBowLevel;
         int price = Prices?.UpgradePrice(ID, level) ?? 0;
-        if (infoPieceBowBowStore != null)
-            infoPieceBowBowStore.text = atMax ? LocalInit.Pick(MaxLevelTextChinese, MaxLevelText) : price.ToString(CultureInfo.InvariantCulture);
+        if (atMax && infoPieceBowBowStore != null) infoPieceBowBowStore.text = LocalInit.Pick(MaxLevelTextChinese, MaxLevelText);
+        else SetWhole(ref upgradePriceLive, infoPieceBowBowStore, "", price);
         upgradeBtnBowStore?.gameObject.SetActive(!atMax);
         upgradeMaxButton?.gameObject.SetActive(!atMax);
         if (upgradeBtnBowStore != null) upgradeBtnBowStore.interactable = price > 0 && gc.gold >= price;
