@@ -463,8 +463,10 @@ public class BowStorePointerTests
         using var kit = new MatchTestKit(ads: AdNetworkMode.Instant, beforeScene: () => PlayerPrefs.SetInt(SaveKeys.Gold, 5000));
         var ui = kit.UI;
         var p = kit.Game.Host.Pointer;
-        ui.PressedBowStoreBtnMainPanel();
         kit.RunFrames(2);
+        Click(kit, ui.mainPanel.FindDeep("BowStoreButton"));
+        Assert.True(ui.bowStorePanel.ActiveInHierarchy);
+        Assert.False(ui.mainPanel.ActiveSelf);
         Assert.Equal(0, ui.bowScroll.curContent);
 
         var over = At(ui.bowUI[1].gameObject);
