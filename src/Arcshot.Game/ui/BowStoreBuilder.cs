@@ -158,16 +158,7 @@ internal static class BowStoreBuilder
 
         var priceRow = GameObject.Create("Price", view);
         UIRect.Of(priceRow).SetSize(size.X, 30).SetPosition(0, -size.Y * 0.5f + 22 * k);
-        var coin = UiSystem.CreateImage(priceRow, "Coin", new Vector2(22), MatchTemplates.CoinGold, ImageShape.Circle);
-        coin.outlineWidth = 3;
-        coin.outlineColor = MatchTemplates.CoinEdge;
-        coin.raycastTarget = false;
-        coin.rectTransform.SetPosition(-40, 0);
-        var price = UiSystem.CreateText(priceRow, "Value", "", 22, UIManager.TextGold, new Vector2(110, 28), TextAnchor.MiddleLeft);
-        price.rectTransform.SetPosition(28, 0);
-        price.raycastTarget = false;
-        price.outlineWidth = 2;
-        price.outlineColor = UIManager.GoldEdge;
+        var price = ScrollSelectorBuilder.CoinPrice(priceRow, -40, 28, 0, 22, 22, 110);
 
         var pick = GameObject.Create("Pick", view);
         UIRect.Of(pick).SetSize(0, 0).SetPosition(size.X * 0.5f, size.Y * 0.5f);
@@ -298,16 +289,7 @@ internal static class BowStoreBuilder
         var buyLabel = UiSystem.CreateText(buy.gameObject, "Label", LocalInit.Pick("购买", "Buy"), 32, Color.White, new Vector2(110, 40), TextAnchor.MiddleLeft);
         buyLabel.rectTransform.SetPosition(-70, 0);
         buyLabel.raycastTarget = false;
-        var coin = UiSystem.CreateImage(buy.gameObject, "Coin", new Vector2(28), MatchTemplates.CoinGold, ImageShape.Circle);
-        coin.outlineWidth = 3;
-        coin.outlineColor = MatchTemplates.CoinEdge;
-        coin.raycastTarget = false;
-        coin.rectTransform.SetPosition(10, 0);
-        var price = UiSystem.CreateText(buy.gameObject, "Price", "", 30, UIManager.TextGold, new Vector2(120, 40), TextAnchor.MiddleLeft);
-        price.rectTransform.SetPosition(90, 0);
-        price.raycastTarget = false;
-        price.outlineWidth = 2;
-        price.outlineColor = UIManager.GoldEdge;
+        var price = ScrollSelectorBuilder.CoinPrice(buy.gameObject, 10, 90, 0, 28, 30, 120);
         ui.buyBowButton = buy;
         ui.bowPrice = price;
         ui.bowScroll.buyButton = buy.gameObject;
@@ -341,16 +323,7 @@ internal static class BowStoreBuilder
         var upLabel = UiSystem.CreateText(upgrade.gameObject, "Label", LocalInit.Pick("升级", "Upgrade"), 26, Color.White, new Vector2(120, 30));
         upLabel.rectTransform.SetPosition(0, 14);
         upLabel.raycastTarget = false;
-        var upCoin = UiSystem.CreateImage(upgrade.gameObject, "Coin", new Vector2(20), MatchTemplates.CoinGold, ImageShape.Circle);
-        upCoin.outlineWidth = 2;
-        upCoin.outlineColor = MatchTemplates.CoinEdge;
-        upCoin.raycastTarget = false;
-        upCoin.rectTransform.SetPosition(-40, -14);
-        var upPrice = UiSystem.CreateText(upgrade.gameObject, "Price", "", 24, UIManager.TextGold, new Vector2(120, 28), TextAnchor.MiddleLeft);
-        upPrice.rectTransform.SetPosition(34, -14);
-        upPrice.raycastTarget = false;
-        upPrice.outlineWidth = 2;
-        upPrice.outlineColor = UIManager.GoldEdge;
+        var upPrice = ScrollSelectorBuilder.CoinPrice(upgrade.gameObject, -40, 34, -14, 20, 24, 120);
         ui.upgradeBtnBowStore = upgrade;
         ui.infoPieceBowBowStore = upPrice;
 

@@ -16,6 +16,8 @@ public static class ScrollSelectorBuilder
     public static readonly Vector2 UnlockSize = new(250, 64);
     public const float UnlockBelow = 78f;
     public const float MarkerGrow = 14f, MarkerRing = 7f;
+    /// <summary>Coins this large get the thicker edge.</summary>
+    public const float CoinThickEdgeFrom = 22f;
     public static readonly Color UnlockColor = new(0.55f, 0.3f, 0.85f);
     public static readonly Color MarkerColor = new(1f, 0.85f, 0.2f);
 
@@ -80,16 +82,7 @@ public static class ScrollSelectorBuilder
         var label = UiSystem.CreateText(unlock.gameObject, "Label", unlockLabel, 24, Color.White, new Vector2(UnlockSize.X - 20, 30));
         label.rectTransform.SetPosition(0, 12);
         label.raycastTarget = false;
-        var coin = UiSystem.CreateImage(unlock.gameObject, "Coin", new Vector2(22), MatchTemplates.CoinGold, ImageShape.Circle);
-        coin.outlineWidth = 3;
-        coin.outlineColor = MatchTemplates.CoinEdge;
-        coin.raycastTarget = false;
-        coin.rectTransform.SetPosition(-40, -14);
-        var price = UiSystem.CreateText(unlock.gameObject, "Price", "", 24, UIManager.TextGold, new Vector2(140, 28), TextAnchor.MiddleLeft);
-        price.rectTransform.SetPosition(40, -14);
-        price.outlineWidth = 2;
-        price.outlineColor = UIManager.GoldEdge;
-        price.raycastTarget = false;
+        var price = CoinPrice(unlock.gameObject, -40, 40, -14, 22, 24, 140);
         unlock.onClick.AddListener(() => selector.UnlockBow());
         unlock.gameObject.LocalScale = SuperScrollUI.UnlockScale;
         selector.unlock = unlock;
@@ -109,6 +102,22 @@ public static class ScrollSelectorBuilder
 
         scroll.gameObject.AddComponent(selector);
         return new Built { selector = selector, pages = pages };
+    }
+
+    /// <summary>A coin with a price beside it (the price's text is returned), on a button or a slot; neither takes the pointer.</summary>
+    public static UIText CoinPrice(GameObject parent, float coinX, float textX, float y, float coinSize, float fontSize, float textWidth)
+    {
+        var coin = UiSystem.CreateImage(parent, "Coin", new Vector2(coinSize), MatchTemplates.CoinGold, ImageShape.Circle);
+        coin.outlineWidth = coinSize >= CoinThickEdgeFrom ? 3 : 2;
+        coin.outlineColor = MatchTemplates.CoinEdge;
+        coin.raycastTarget = false;
+        coin.rectTransform.SetPosition(coinX, y);
+        var price = UiSystem.CreateText(parent, "Price", "", fontSize, UIManager.TextGold, new Vector2(textWidth, fontSize * 1.3f), TextAnchor.MiddleLeft);
+        price.rectTransform.SetPosition(textX, y);
+        price.raycastTarget = false;
+        price.outlineWidth = 2;
+        price.outlineColor = UIManager.GoldEdge;
+        return price;
     }
 
     /// <summary>Sizes the spin marker to frame an item of <paramref name="itemSize"/>.</summary>

@@ -86,7 +86,9 @@ public sealed partial class UIManager
         slot.canUse = true;
         slot.SetColorBow();
         bowlockeds.Remove(slot);
-        if (bowStorePanel != null && bowStorePanel.ActiveSelf) ShowSelectedButtons(SlotOf(bowSelected));
+        if (bowStorePanel == null || !bowStorePanel.ActiveSelf) return;
+        SetValueUpgradeBowSelectedBowStorePanel(bowSelected);
+        ShowSelectedButtons(SlotOf(bowSelected));
     }
 
     public BowUI SlotOf(int bow) => bow >= 0 && bow < bowUI.Count ? bowUI[bow] : null;

@@ -21,19 +21,10 @@ public class PurchaseCrashTests
 
     static string ChildPath => typeof(Arcshot.PurchaseCrash.Program).Assembly.Location;
 
-    static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
-    }
-
     /// <summary>Runs the child until it is ready, kills it <paramref name="killAfterMs"/> later, and returns the lines it printed.</summary>
     static List<string> RunAndKill(string dir, int killAfterMs)
     {
-        var info = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo(Arcshot.TestSupport.ChildDotnet.Host()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(ChildPath);
         info.ArgumentList.Add(dir);
         info.ArgumentList.Add(StartGold.ToString());
