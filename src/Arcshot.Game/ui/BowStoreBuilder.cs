@@ -63,6 +63,13 @@ internal static class BowStoreBuilder
         back.rectTransform.SetAnchor(new Vector2(1, 1)).SetPosition(-110, -50);
         ui.backBtnBowStore = back;
 
+        // The coin store, where the main menu has it (the coin counter is shown over the store).
+        var coins = UiSystem.CreateButton(go, "CoinStoreButton", new Vector2(MenuBuilder.CornerButtonSize), MenuBuilder.CoinStoreColor, null, ui.OpenCoinStore, shape: ImageShape.Circle);
+        MenuBuilder.Dress(coins, MenuBuilder.CoinStoreColor);
+        coins.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(MenuBuilder.CornerInset, -MenuBuilder.CornerInset - 14);
+        UiBuild.Icon(coins.gameObject, "Icon", MenuBuilder.CornerButtonSize * MenuBuilder.RoundIconShare, MenuIcons.CoinPlus);
+        ui.coinStoreClosed += ui.RefreshBowStore;
+
         var gift = UiSystem.CreateButton(go, "WatchVideo", new Vector2(250, 60), AdPurple, null, ui.PressedWatchVideoBowStorePanel);
         gift.rectTransform.SetAnchor(new Vector2(1, 1)).SetPosition(-345, -50);
         AdBadge(gift.gameObject, new Vector2(-95, 0));

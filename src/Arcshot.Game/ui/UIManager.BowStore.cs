@@ -176,6 +176,14 @@ public sealed partial class UIManager
         OnHome();
     }
 
+    /// <summary>Back from the coin store over the bow store: what the coins changed is shown again.</summary>
+    public void RefreshBowStore()
+    {
+        if (bowStorePanel == null || !bowStorePanel.ActiveSelf) return;
+        SelectBow(SlotOf(bowSelected), false);
+        bowScroll?.SetUnlockBtn();
+    }
+
     /// <summary>The main panel's notice on the store button: some bow has pieces enough for its next level.</summary>
     public bool SetNoticeBowStorePanel() => UpgradeManager.instance?.AnyUpgradeNotice() ?? false;
 

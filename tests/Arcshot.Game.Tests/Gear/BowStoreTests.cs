@@ -520,6 +520,28 @@ public class BowStorePointerTests
     }
 
     [Fact]
+    public void The_coin_store_opens_over_the_bow_store_and_what_it_spent_shows_when_it_closes()
+    {
+        using var kit = new MatchTestKit(beforeScene: () => PlayerPrefs.SetInt(SaveKeys.Gold, 1700));
+        var ui = kit.UI;
+        ui.PressedBowStoreBtnMainPanel();
+        kit.RunFrames(2);
+        ui.PressedBowBtnBowStorePanel(ui.bowUI[7]);
+        Assert.True(ui.buyBowButton.interactable);
+        Assert.False(ui.topUpButton.gameObject.ActiveSelf);
+        Click(kit, ui.bowStorePanel.FindDeep("CoinStoreButton"));
+        Assert.True(ui.coinStorePanel.ActiveSelf);
+        // Coins spent in the coin store.
+        ui.RunEffectGold(-100, false);
+        ui.PressedBackBtnCoinStorePanel();
+        kit.RunFrames(1);
+        Assert.True(ui.bowStorePanel.ActiveSelf);
+        Assert.False(ui.mainPanel.ActiveSelf);
+        Assert.False(ui.buyBowButton.interactable);
+        Assert.True(ui.topUpButton.gameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_bow_store_s_random_unlock_gives_a_locked_bow_of_the_page_for_the_page_price()
     {
         using var kit = new MatchTestKit(beforeScene: () =>
