@@ -19,6 +19,7 @@ internal static class BowStoreBuilder
     public static readonly Vector2 DetailSize = new(440, 560);
     public static readonly Vector2 DetailCentre = new(385, -28);
     public const float TitleX = -120f;
+    public const float CoinStoreButtonSize = 56f, CoinStoreButtonX = 340f;
     public const int SpecialPages = BowCatalogue.SpecialBowCount;
     /// <summary>A page's random unlock costs this share of the mean price of its bows.</summary>
     public const float PageUnlockShare = 0.75f;
@@ -63,11 +64,11 @@ internal static class BowStoreBuilder
         back.rectTransform.SetAnchor(new Vector2(1, 1)).SetPosition(-110, -50);
         ui.backBtnBowStore = back;
 
-        // The coin store, where the main menu has it (the coin counter is shown over the store).
-        var coins = UiSystem.CreateButton(go, "CoinStoreButton", new Vector2(MenuBuilder.CornerButtonSize), MenuBuilder.CoinStoreColor, null, ui.OpenCoinStore, shape: ImageShape.Circle);
+        // The coin store, beside the coin counter (which shows over the store), clear of the bows.
+        var coins = UiSystem.CreateButton(go, "CoinStoreButton", new Vector2(CoinStoreButtonSize), MenuBuilder.CoinStoreColor, null, ui.OpenCoinStore, shape: ImageShape.Circle);
         MenuBuilder.Dress(coins, MenuBuilder.CoinStoreColor);
-        coins.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(MenuBuilder.CornerInset, -MenuBuilder.CornerInset - 14);
-        UiBuild.Icon(coins.gameObject, "Icon", MenuBuilder.CornerButtonSize * MenuBuilder.RoundIconShare, MenuIcons.CoinPlus);
+        coins.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(CoinStoreButtonX, -UIManager.HudPillMargin.Y);
+        UiBuild.Icon(coins.gameObject, "Icon", CoinStoreButtonSize * MenuBuilder.RoundIconShare, MenuIcons.CoinPlus);
         ui.coinStoreClosed += ui.RefreshBowStore;
 
         var gift = UiSystem.CreateButton(go, "WatchVideo", new Vector2(250, 60), AdPurple, null, ui.PressedWatchVideoBowStorePanel);
