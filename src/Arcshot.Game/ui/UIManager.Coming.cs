@@ -9,9 +9,6 @@ namespace Arcshot.Game;
 /// </summary>
 public sealed partial class UIManager
 {
-    public void PressedBowStoreBtnMainPanel() => OpenComing(ComingBowStore);
-    public bool SetNoticeBowStorePanel() => false;
-
     public void PressedOutFitBtnMainPanel() => OpenComing(ComingOutfitStore);
     public bool SetNoticeOutfitStorePanel() => false;
     public void UpdateListOutfitUnlockeds() { }
@@ -25,7 +22,6 @@ public sealed partial class UIManager
     public void PressedLuckyWheelBtnMainPanel() => OpenComing(ComingLuckyWheel);
     public void PressedDailyMissionBtnMainPanel() => OpenComing(ComingDailyMissions);
 
-    static string ComingBowStore() => LocalInit.Pick("弓箭商店", "Bow Store");
     static string ComingOutfitStore() => LocalInit.Pick("服装商店", "Outfit Store");
     static string ComingBlackList() => LocalInit.Pick("黑名单", "Black List");
     static string ComingWatchAdsBonus() => LocalInit.Pick("看视频领奖励", "Video Bonus");

@@ -78,6 +78,7 @@ public sealed partial class UIManager : Component
         canvas = UiSystem.CreateCanvas("Canvas", CanvasRenderMode.ScreenSpace, 10, gameObject);
         var root = canvas.gameObject;
         MenuBuilder.Build(this, root);
+        BowStoreBuilder.Build(this, root);
         SettingsBuilder.Build(this, root);
         CoinStoreBuilder.Build(this, root);
         HudBuilder.Build(this, root);

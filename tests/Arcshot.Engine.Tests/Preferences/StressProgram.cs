@@ -9,7 +9,7 @@ internal static class StressProgram
 
     public static Process Start(params string[] args)
     {
-        var info = new ProcessStartInfo(DotnetHost())
+        var info = new ProcessStartInfo(Arcshot.TestSupport.ChildDotnet.Host())
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -18,16 +18,6 @@ internal static class StressProgram
         info.ArgumentList.Add(AssemblyPath);
         foreach (var a in args) info.ArgumentList.Add(a);
         return Process.Start(info) ?? throw new InvalidOperationException("the store stress program did not start");
-    }
-
-    /// <summary>The dotnet host that runs these tests, so the child uses the same runtime.</summary>
-    static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
     }
 
     /// <summary>Runs the program to its end and returns what it printed (standard output first).</summary>

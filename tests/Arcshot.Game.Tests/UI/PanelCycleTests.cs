@@ -23,7 +23,7 @@ public class PanelCycleTests
         "settings" => (ui.PressedSettingBtnMainPanel, ui.PressedBackBtnSettingPanel, () => ui.settingPanel),
         "coinstore" => (() => { ui.PressedCoinStoreMainPanel(); ui.PressedCoinTabCoinStore(); }, ui.PressedBackBtnCoinStorePanel, () => ui.coinStorePanel),
         "rate" => (ui.OpenRatePanel, ui.PressedLaterNowRatePanel, () => ui.ratePanel),
-        "bowstore" => (ui.PressedBowStoreBtnMainPanel, ui.PressedCloseComingPanel, () => ui.comingPanel),
+        "bowstore" => (ui.PressedBowStoreBtnMainPanel, ui.PressedBackBtnBowStorePanel, () => ui.bowStorePanel),
         "outfitstore" => (ui.PressedOutFitBtnMainPanel, ui.PressedCloseComingPanel, () => ui.comingPanel),
         "blacklist" => (ui.PressedBlackListBtnMainPanel, ui.PressedCloseComingPanel, () => ui.comingPanel),
         "videobonus" => (ui.PressedWatchAdsBonusMainPanel, ui.PressedCloseComingPanel, () => ui.comingPanel),
