@@ -34,7 +34,7 @@ internal static class OutfitStoreBuilder
         title.outlineWidth = 4;
         title.outlineColor = UIManager.GoldEdge;
         var back = UiSystem.CreateButton(panel, "Back", new Vector2(150, 60), UIManager.ButtonBlue, LocalInit.Pick("返回", "Back"), ui.PressedBackBtnOutFitPanel, 30);
-        back.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(110, -45);
+        back.rectTransform.SetAnchor(new Vector2(1, 1)).SetPosition(-100, -45);
 
         InfoColumn(ui, panel);
         Slots(ui, panel);
@@ -43,10 +43,10 @@ internal static class OutfitStoreBuilder
 
     static void InfoColumn(UIManager ui, GameObject panel)
     {
-        var column = UiBuild.OutlinedBox(panel, "Selected", new Vector2(380, 580), ColumnColor, 26, 4, UIManager.TextGold).gameObject;
-        UIRect.Of(column).SetPosition(InfoX, -30);
+        var column = UiBuild.OutlinedBox(panel, "Selected", new Vector2(380, 560), ColumnColor, 26, 4, UIManager.TextGold).gameObject;
+        UIRect.Of(column).SetPosition(InfoX, -45);
         var name = UiSystem.CreateText(column, "Name", "", 36, UIManager.TextGold, new Vector2(360, 48));
-        name.rectTransform.SetPosition(0, 255);
+        name.rectTransform.SetPosition(0, 245);
         name.outlineWidth = 2;
         name.outlineColor = UIManager.GoldEdge;
         ui.outfitSelectedTxtOutfitPanel = name;
@@ -86,27 +86,29 @@ internal static class OutfitStoreBuilder
         ui.goldEnoughUpgradeOutfitStore = price;
 
         // A locked outfit's goal, over the upgrade area.
-        var info = UiBuild.OutlinedBox(column, "Goal", new Vector2(350, 150), new Color(0.08f, 0.1f, 0.2f), 18, 3, LevelColor).gameObject;
-        UIRect.Of(info).SetPosition(0, -200);
+        var info = UiBuild.OutlinedBox(column, "Goal", new Vector2(350, 180), new Color(0.08f, 0.1f, 0.2f), 18, 3, LevelColor).gameObject;
+        UIRect.Of(info).SetPosition(0, -190);
         var goal = UiSystem.CreateText(info, "Text", "", 26, UIManager.TextLight, new Vector2(330, 34));
-        goal.rectTransform.SetPosition(0, 48);
+        goal.rectTransform.SetPosition(0, 62);
         ui.missionInfoCharOutfitPanel = goal;
-        var goalBar = UiSystem.CreateImage(info, "Bar", new Vector2(300, 16), HpBack, ImageShape.Capsule);
-        goalBar.rectTransform.SetPosition(0, 14);
-        var goalFill = UiSystem.CreateImage(goalBar.gameObject, "Fill", new Vector2(296, 12), GoalFill, ImageShape.Capsule);
+        var goalBar = UiSystem.CreateImage(info, "Bar", new Vector2(300, 26), HpBack, ImageShape.Capsule);
+        goalBar.rectTransform.SetPosition(0, 24);
+        var goalFill = UiSystem.CreateImage(goalBar.gameObject, "Fill", new Vector2(296, 22), GoalFill, ImageShape.Capsule);
         goalFill.fillMethod = FillMethod.Horizontal;
         ui.progressInfoCharOutfitPanel = goalFill;
-        var progress = UiSystem.CreateText(info, "Progress", "", 22, UIManager.TextLight, new Vector2(300, 28));
-        progress.rectTransform.SetPosition(0, -10);
+        var progress = UiSystem.CreateText(info, "Progress", "", 20, UIManager.TextLight, new Vector2(300, 26));
+        progress.rectTransform.SetPosition(0, 24);
+        progress.outlineWidth = 2;
+        progress.outlineColor = UIManager.TextEdge;
         ui.progressTxtInfoOutfitPanel = progress;
         var ad = UiSystem.CreateButton(info, "WatchAd", new Vector2(250, 50), AdColor, null, ui.UnlockNOutfitForAD);
-        ad.rectTransform.SetPosition(0, -45);
+        ad.rectTransform.SetPosition(0, -55);
         var adText = UiSystem.CreateText(ad.gameObject, "Label", "", 24, UIManager.TextLight, new Vector2(240, 46));
         adText.raycastTarget = false;
         ui.outfitADButton = ad;
         ui.outfitADText = adText;
         var adCaption = UiSystem.CreateText(ad.gameObject, "Caption", LocalInit.Pick("看广告解锁", "Unlock: ads"), 18, UIManager.TextLight, new Vector2(240, 20));
-        adCaption.rectTransform.SetPosition(0, 34);
+        adCaption.rectTransform.SetPosition(0, 38);
         adCaption.raycastTarget = false;
         ui.infoObjOutfitPanel = info;
         info.SetActive(false);
