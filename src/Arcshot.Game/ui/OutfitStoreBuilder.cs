@@ -10,10 +10,9 @@ namespace Arcshot.Game;
 /// </summary>
 internal static class OutfitStoreBuilder
 {
-    public const int Columns = 5, Rows = 4;
-    public static readonly Vector2 SlotSize = new(118, 134);
-    public const float SlotGap = 10f;
-    public const float GridX = 250f, GridY = -30f;
+    public static readonly Vector2 SlotSize = new(190, 190), SpecialSlotSize = new(260, 340);
+    /// <summary>The scroll selector's view: three columns and two rows of slots, right of the selected outfit.</summary>
+    public static readonly Vector2 ViewCentre = new(230, 20), ViewSize = new(630, 420);
     public const float InfoX = -370f;
     public static readonly Vector2 FigureSize = new(260, 300);
     public static readonly Color ShadeColor = new(0.06f, 0.08f, 0.16f, 0.94f);
@@ -114,70 +113,77 @@ internal static class OutfitStoreBuilder
         info.SetActive(false);
     }
 
+    /// <summary>Pages of the scroll selector: three of six regular outfits, then the VIP outfit and the Christmas outfit on a page each.</summary>
+    public const int RegularPages = OutfitCatalogue.BossOutfitCount / SuperScrollUI.ItemsPerPage, PageCount = RegularPages + 2;
+
+    public static int PageOf(int outfit) => outfit < OutfitCatalogue.BossOutfitCount ? outfit / SuperScrollUI.ItemsPerPage : RegularPages + outfit - OutfitCatalogue.BossOutfitCount;
+
     static void Slots(UIManager ui, GameObject panel)
     {
-        var content = GameObject.Create("Pages", panel);
-        UIRect.Of(content).sizeDelta = new Vector2(Columns * (SlotSize.X + SlotGap), Rows * (SlotSize.Y + SlotGap));
-        UIRect.Of(content).SetPosition(GridX, GridY);
-        ui.contentOutfitPanel = content;
+        var built = ScrollSelectorBuilder.Build(panel, "OutfitScroll", ViewCentre, ViewSize, PageCount, new int[PageCount], "");
+        var selector = built.selector;
+        selector.isOutfit = true;
+        selector.store = ui.OutfitStoreItemsOf();
+        ui.outfitScroll = selector;
+        ui.contentOutfitPanel = selector.contentScroll.gameObject;
+        ScrollSelectorBuilder.FitMarker(selector, SlotSize);
         var templates = Manager.instance?.outfitOfPlayers ?? new List<GameObject>();
         ui.outfitUI = new AccessoryUI[templates.Count];
-        float x0 = -(Columns - 1) * (SlotSize.X + SlotGap) * 0.5f;
-        float y0 = (Rows - 1) * (SlotSize.Y + SlotGap) * 0.5f;
         for (int i = 0; i < templates.Count; i++)
         {
             var o = templates[i].GetComponent<OufitController>();
-            var slot = Slot(ui, content, i, o);
-            UIRect.Of(slot.gameObject).SetPosition(x0 + i % Columns * (SlotSize.X + SlotGap), y0 - i / Columns * (SlotSize.Y + SlotGap));
+            bool special = i >= OutfitCatalogue.BossOutfitCount;
+            var slot = Slot(ui, built.pages[PageOf(i)], i, o, special ? SpecialSlotSize : SlotSize);
+            var at = special ? Vector2.Zero : ScrollSelectorBuilder.SlotPosition(i % SuperScrollUI.ItemsPerPage, ViewSize);
+            UIRect.Of(slot.gameObject).SetPosition(at.X, at.Y);
             ui.outfitUI[i] = slot;
         }
     }
 
-    static AccessoryUI Slot(UIManager ui, GameObject parent, int outfit, OufitController o)
+    static AccessoryUI Slot(UIManager ui, GameObject parent, int outfit, OufitController o, Vector2 slotSize)
     {
-        var image = UiSystem.CreateImage(parent, "Slot" + OutfitNumbers.SlotOf(outfit), SlotSize, Color.White, ImageShape.RoundedRectangle);
+        var image = UiSystem.CreateImage(parent, "Slot" + OutfitNumbers.SlotOf(outfit), slotSize, Color.White, ImageShape.RoundedRectangle);
         image.cornerRadius = 16;
         image.outlineWidth = 3;
         image.outlineColor = UIManager.TextEdge;
         var slot = image.gameObject.AddComponent<AccessoryUI>();
         slot.shopSlotImg = image;
-        var button = new UIButton { targetGraphic = image };
-        image.gameObject.AddComponent(button);
-        button.onClick.AddListener(() => ui.PressedOutfitBtnOutfitPanel(slot));
 
-        var figureImage = UiSystem.CreateImage(image.gameObject, "Figure", new Vector2(SlotSize.X * 0.85f, SlotSize.Y * 0.62f), Color.White);
+        var figureImage = UiSystem.CreateImage(image.gameObject, "Figure", new Vector2(slotSize.X * 0.85f, slotSize.Y * 0.62f), Color.White);
         figureImage.rectTransform.SetPosition(0, 6);
         figureImage.raycastTarget = false;
         slot.character = figureImage.gameObject.AddComponent<OutfitFigure>();
         slot.character.DrawOn(figureImage);
 
-        var name = UiSystem.CreateText(image.gameObject, "Name", "", 17, UIManager.TextLight, new Vector2(SlotSize.X - 6, 22));
-        name.rectTransform.SetPosition(0, SlotSize.Y * 0.5f - 14);
+        var name = UiSystem.CreateText(image.gameObject, "Name", "", 22, UIManager.TextLight, new Vector2(slotSize.X - 6, 28));
+        name.rectTransform.SetPosition(0, slotSize.Y * 0.5f - 18);
         name.raycastTarget = false;
         slot.nameOutfitTxt = name;
         var level = UiSystem.CreateText(image.gameObject, "Level", "", 20, LevelColor, new Vector2(40, 24));
-        level.rectTransform.SetPosition(SlotSize.X * 0.5f - 22, -SlotSize.Y * 0.5f + 16);
+        level.rectTransform.SetPosition(slotSize.X * 0.5f - 22, -slotSize.Y * 0.5f + 16);
         level.outlineWidth = 2;
         level.outlineColor = UIManager.TextEdge;
         level.raycastTarget = false;
         slot.levelOutfitTxt = level;
 
         var goal = GameObject.Create("Goal", image.gameObject);
-        UIRect.Of(goal).sizeDelta = new Vector2(SlotSize.X - 14, 28);
-        UIRect.Of(goal).SetPosition(0, -SlotSize.Y * 0.5f + 18);
-        var bar = UiSystem.CreateImage(goal, "Bar", new Vector2(SlotSize.X - 14, 20), HpBack, ImageShape.Capsule);
+        UIRect.Of(goal).sizeDelta = new Vector2(slotSize.X - 14, 28);
+        UIRect.Of(goal).SetPosition(0, -slotSize.Y * 0.5f + 18);
+        var bar = UiSystem.CreateImage(goal, "Bar", new Vector2(slotSize.X - 14, 20), HpBack, ImageShape.Capsule);
         bar.raycastTarget = false;
-        var fill = UiSystem.CreateImage(bar.gameObject, "Fill", new Vector2(SlotSize.X - 18, 16), GoalFill, ImageShape.Capsule);
+        var fill = UiSystem.CreateImage(bar.gameObject, "Fill", new Vector2(slotSize.X - 18, 16), GoalFill, ImageShape.Capsule);
         fill.fillMethod = FillMethod.Horizontal;
         fill.raycastTarget = false;
         slot.progressBar = fill;
-        var text = UiSystem.CreateText(goal, "Progress", "", 15, UIManager.TextLight, new Vector2(SlotSize.X - 14, 20));
+        var text = UiSystem.CreateText(goal, "Progress", "", 15, UIManager.TextLight, new Vector2(slotSize.X - 14, 20));
         text.outlineWidth = 1.5f;
         text.outlineColor = UIManager.TextEdge;
         text.raycastTarget = false;
         slot.mission = text;
         slot.missionHolder = goal;
 
+        // The selector tells a tap on the slot from a drag of the page.
+        ScrollItem.AddTouchArea(image.gameObject);
         slot.Setup(outfit, o);
         slot.character.Show(outfit, ui.bowColours.Length > 0 ? ui.bowColours[0] : slot.character.bowColor);
         return slot;

@@ -20,6 +20,8 @@ public sealed partial class UIManager
     public GameObject previewOutfitPanel;
     public OutfitFigure figureOutfitPanel;
     public AccessoryUI[] outfitUI = Array.Empty<AccessoryUI>();
+    /// <summary>The store's scroll selector (pages of slots).</summary>
+    public SuperScrollUI outfitScroll;
     public readonly List<AccessoryUI> outfitLockeds = new(), newOutfits = new();
     public AccessoryUI curOutfitSelectedOutfitPanel;
     public int idCurrentOutfitUnlock = OutfitNumbers.None;
@@ -55,6 +57,7 @@ public sealed partial class UIManager
         if (curOutfitSelectedOutfitPanel != null) curOutfitSelectedOutfitPanel.shopSlotImg.color = useColorOutfitPanel;
         ShowSelectedTexts(curOutfitSelectedOutfitPanel);
         SetValueUpgradeOutfitSelectedOufitStorePanel(gc.currentOutfit);
+        outfitScroll?.JumpToPage(OutfitNumbers.IsOutfit(gc.currentOutfit) ? OutfitStoreBuilder.PageOf(gc.currentOutfit) : 0);
         PlayStatsTracker.instance?.OnStartShop();
     }
 
@@ -83,6 +86,7 @@ public sealed partial class UIManager
             else outfitLockeds.Add(slot);
         }
         UnlockReachedGoals();
+        outfitScroll?.SetValueContentScroll();
         SetValueInfoOutfitSelectedOutfitStorePanel(GCtl?.currentOutfit ?? OutfitNumbers.None);
     }
 
@@ -282,5 +286,41 @@ public sealed partial class UIManager
         mainPanel?.SetActive(true);
         UpdateListOutfitUnlockeds();
         OnHome();
+    }
+
+    [NonSerialized] OutfitStoreItems outfitStoreItems;
+
+    /// <summary>The store's side of its scroll selector.</summary>
+    public IScrollStore OutfitStoreItemsOf() => outfitStoreItems ??= new OutfitStoreItems(this);
+
+    /// <summary>What the outfit store tells its scroll selector: its pages and taps. Outfits are not sold for coins.</summary>
+    sealed class OutfitStoreItems : IScrollStore
+    {
+        readonly UIManager ui;
+        public OutfitStoreItems(UIManager ui) => this.ui = ui;
+
+        public void FillPage(int page, List<ScrollItem> items)
+        {
+            for (int i = 0; i < ui.outfitUI.Length; i++)
+                if (OutfitStoreBuilder.PageOf(i) == page) items.Add(ui.outfitUI[i]);
+        }
+
+        public void PressedItem(ScrollItem item)
+        {
+            if (item is AccessoryUI slot) ui.PressedOutfitBtnOutfitPanel(slot);
+        }
+
+        public void PressedInfo() { }
+        public ScrollItem SelectedItem => ui.curOutfitSelectedOutfitPanel;
+        public int BuyPriceOf(ScrollItem item) => 0;
+        public void UnlockItem(ScrollItem item)
+        {
+            if (item is AccessoryUI slot) ui.UnlockOutfitSlot(slot);
+        }
+
+        public void AfterChange(ScrollItem item)
+        {
+            if (item is AccessoryUI slot) slot.UpdateMission(ui.OwnsOutfit(slot.Outfit));
+        }
     }
 }
