@@ -248,7 +248,7 @@ public sealed class AnimationState
     {
         skeleton.SetBonesToSetupPose();
         var slots = skeleton.slots;
-        for (int i = 0; i < slots.Length; i++) slots[i].alpha = 1f;
+        for (int i = 0; i < slots.Length; i++) slots[i].alpha = slots[i].data.alpha;
         for (int t = 0; t < TrackCount; t++)
         {
             var entry = tracks[t];

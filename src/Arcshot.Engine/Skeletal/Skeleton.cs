@@ -135,14 +135,14 @@ public sealed class Skeleton
         for (int i = 0; i < bones.Length; i++) bones[i].SetToSetupPose();
     }
 
-    /// <summary>Every slot shows its setup attachment (through the skin) at full alpha.</summary>
+    /// <summary>Every slot shows its setup attachment (through the skin) at its setup alpha.</summary>
     public void SetSlotsToSetupPose()
     {
         for (int i = 0; i < slots.Length; i++)
         {
             var s = slots[i];
             s.attachment = GetAttachment(i, s.data.attachment);
-            s.alpha = 1f;
+            s.alpha = s.data.alpha;
         }
     }
 

@@ -30,6 +30,8 @@ public sealed class SlotData
     public readonly int bone;
     /// <summary>The attachment shown in the setup pose (looked up through the skin), or null for none.</summary>
     public string attachment;
+    /// <summary>Alpha in the setup pose: 0 keeps a slot hidden unless an animation shows it.</summary>
+    public float alpha = 1f;
 
     internal SlotData(string name, int index, int bone, string attachment)
     {
