@@ -19,7 +19,7 @@ public static class Outfits
         o.SetOutfit();
         o.AddHelmet();
         o.AddHp();
-        player.hp += o.hpUpgraded * OutfitUpgrades.LevelOf(outfit);
+        player.hp += o.hpUpgraded * UpgradeManager.LevelOfOutfit(outfit);
         player.curHp = player.hp;
     }
 
@@ -45,14 +45,4 @@ public static class Outfits
 
     static GameObject TemplateOf(Manager m, int outfit) =>
         outfit >= 0 && outfit < m.outfitOfPlayers.Count ? m.outfitOfPlayers[outfit] : null;
-}
-
-/// <summary>Saved upgrade levels of the outfits ("OutfitLevel").</summary>
-public static class OutfitUpgrades
-{
-    public static int LevelOf(int outfit)
-    {
-        var levels = IntArrayPrefs.Get(SaveKeys.OutfitLevel);
-        return outfit >= 0 && outfit < levels.Length ? Math.Max(0, levels[outfit]) : 0;
-    }
 }

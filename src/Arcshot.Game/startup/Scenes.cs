@@ -45,7 +45,8 @@ public static class Scenes
         controller.audioSource = controllerObject.AddComponent<AudioSource>();
         controllerObject.AddComponent(controller);
 
-        MatchScene.Build(bows, templates);
+        var manager = MatchScene.Build(bows, templates);
+        GameObject.Create("UpgradeManager").AddComponent<UpgradeManager>().Load(bows.Count, manager.outfitOfPlayers.Count);
         GameObject.Create("ReviveController").AddComponent<ReviveController>();
 
         var uiObject = GameObject.Create("UIManager");
