@@ -52,15 +52,15 @@ public static class StickManFigure
     public const float AimAngle = 6f;
     /// <summary>How far the loosed arrow flies before it fades, and in how long.</summary>
     public const float ShotDistance = 16f, ShotSeconds = 0.3f;
-    public const float AttackSeconds = 1.7f, RaiseEnd = 0.3f, DrawEnd = 0.85f, ReleaseAt = 1.05f, RecoverEnd = 1.7f, RenockAt = 1.45f;
+    public const float AttackSeconds = 1.7f, RaiseEnd = 0.3f, DrawEnd = 0.85f, ReleaseAt = 1.05f, RecoverEnd = 1.7f, ArrowOnString = 0.12f;
     public const float IdleSeconds = 2.4f, WalkSeconds = 0.8f, LevelUpSeconds = 2f, SaluteSeconds = 1.6f;
-    public const float JumpHeight = 1.3f;
+    public const float JumpHeight = 0.75f;
 
     public static readonly Color PlainLimbs = FighterBuilder.PlayerLook.limbs;
     public static readonly Color EyeColor = Color.White;
     public static readonly Color LimbEdge = new(0.04f, 0.06f, 0.1f, 0.85f);
     public const float LimbEdgeWidth = 0.07f;
-    public static readonly Color GlowColor = new(1f, 0.85f, 0.3f, 0.28f), GlowRing = new(1f, 0.93f, 0.55f, 0.75f);
+    public static readonly Color GlowColor = new(1f, 0.9f, 0.45f, 0.2f), GlowRing = new(1f, 0.93f, 0.55f, 0.75f);
     public static readonly Color VipStave = new(0.45f, 0.12f, 0.62f), VipTrim = new(1f, 0.82f, 0.2f);
     public static readonly Color PineStave = new(0.16f, 0.45f, 0.2f), PineTrim = new(0.85f, 0.15f, 0.15f);
     public static readonly Color ReindeerStave = new(0.55f, 0.36f, 0.2f), ReindeerTrim = new(0.95f, 0.92f, 0.85f);
@@ -254,7 +254,8 @@ public static class StickManFigure
         d.AddSlot(ShotSlot, Shot).alpha = 0f;
         d.AddSlot("stringTop", StringTop, "string");
         d.AddSlot("stringBottom", StringBottom, "string");
-        d.AddSlot(ArrowSlot, Nock, PreviewLooks.ArrowPrefix + 0);
+        // The archer holds only the bow at rest; the attack nocks the arrow.
+        d.AddSlot(ArrowSlot, Nock, PreviewLooks.ArrowPrefix + 0).alpha = 0f;
         d.AddSlot(BowSlot, BowBone, PreviewLooks.BowPrefix + 0);
         foreach (var (slot, bone, _) in ArmSlots)
         {
@@ -495,8 +496,8 @@ public static class StickManFigure
         StringHalf(a, B(StringTop), -1f, io);
         StringHalf(a, B(StringBottom), 1f, io);
 
-        // The nocked arrow goes with the loose and a new one is on the string before the arm is down.
-        a.SlotAlpha(S(ArrowSlot), Key.Step(0, 1f), Key.Step(ReleaseAt, 0f), Key.Step(RenockAt, 1f));
+        // An arrow is taken onto the string as the bow comes up and goes with the loose.
+        a.SlotAlpha(S(ArrowSlot), Key.Step(0, 0f), Key.Step(ArrowOnString, 1f), Key.Step(ReleaseAt, 0f));
         a.SlotAlpha(S(ShotSlot), Key.Step(0, 0f), Key.Step(ReleaseAt, 1f), Key.Step(ReleaseAt + ShotSeconds, 0f));
         var flight = new Vector2(MathF.Cos(AimAngle * MathUtil.Deg2Rad), MathF.Sin(AimAngle * MathUtil.Deg2Rad)) * ShotDistance;
         a.Bone(B(Shot), BoneProperty.X, new Key(0, 0), Key.Step(ReleaseAt, 0), new Key(ReleaseAt + 0.001f, 0, Ease.Linear), new Key(ReleaseAt + ShotSeconds, flight.X));
@@ -510,7 +511,7 @@ public static class StickManFigure
     /// </summary>
     static void StringHalf(Animation a, int bone, float side, Ease io)
     {
-        float Angle(float draw) => MathF.Atan2(-side * HalfString, -draw) * MathUtil.Rad2Deg;
+        float Angle(float draw) => MathF.Atan2(side * HalfString, -draw) * MathUtil.Rad2Deg;
         float Stretch(float draw) => MathF.Sqrt(draw * draw + HalfString * HalfString) / HalfString;
         float rest = Angle(0f);
         float mid = Angle(FullDraw / 2) - rest, full = Angle(FullDraw) - rest;

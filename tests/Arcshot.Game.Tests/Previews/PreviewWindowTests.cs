@@ -28,16 +28,16 @@ public class PreviewWindowTests
         var host = window.Host;
         var shade = UiSystem.CreatePanel(UIManager.instance.canvas.gameObject, "Shade", new Color(0.05f, 0.07f, 0.12f));
         var size = new Vector2(230, 330);
-        var walker = Holder(shade.gameObject, new Vector2(-500, 150), size, true, PreviewLooks.OutfitId(3), "3");
+        var walker = Holder(shade.gameObject, new Vector2(-510, 150), size, true, PreviewLooks.OutfitId(3), "3");
         var standers = new List<SkeletonGraphicAnimtion>();
         string[] outfits = { "0", PreviewLooks.OutfitId(0), PreviewLooks.OutfitId(7), PreviewLooks.OutfitId(18), PreviewLooks.OutfitId(19) };
         string[] bows = { "0", "7", "12", "V", "pine" };
         for (int i = 0; i < outfits.Length; i++)
-            standers.Add(Holder(shade.gameObject, new Vector2(-250 + i * 245, 150), size, false, outfits[i], bows[i]));
-        var upgrader = Holder(shade.gameObject, new Vector2(-500, -200), size, true, PreviewLooks.OutfitId(10), "22");
+            standers.Add(Holder(shade.gameObject, new Vector2(-260 + (i % 3) * 245, i < 3 ? 150 : -200), size, false, outfits[i], bows[i]));
+        var upgrader = Holder(shade.gameObject, new Vector2(475, -200), size, true, PreviewLooks.OutfitId(10), "22");
         host.RunFrames(2);
         upgrader.OnUpgradeAnim();
-        float[] at = { 0.5f, 1.0f, 1.6f, 2.4f, 3.3f, 3.6f, 4.3f, 4.55f, 4.8f, 5.4f, 7.5f };
+        float[] at = { 0.5f, 1.0f, 1.6f, 2.4f, 3.3f, 3.6f, 4.1f, 4.3f, 4.45f, 4.6f, 5.4f, 7.5f };
         float done = 0f;
         foreach (float t in at)
         {
