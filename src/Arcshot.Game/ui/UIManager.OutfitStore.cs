@@ -16,9 +16,9 @@ public sealed partial class UIManager
     public GameObject outfitPanel;
     /// <summary>Holder of the pages of slots.</summary>
     public GameObject contentOutfitPanel;
-    /// <summary>Where the animated figure of the selected outfit stands (the still figure stands in it until then).</summary>
+    /// <summary>Where the animated figure of the selected outfit stands, and the figure.</summary>
     public GameObject previewOutfitPanel;
-    public OutfitFigure figureOutfitPanel;
+    public SkeletonGraphicAnimtion animOutfit;
     public AccessoryUI[] outfitUI = Array.Empty<AccessoryUI>();
     /// <summary>The store's scroll selector (pages of slots).</summary>
     public SuperScrollUI outfitScroll;
@@ -37,9 +37,6 @@ public sealed partial class UIManager
     [NonSerialized] Action<float> outfitAdReward;
     [NonSerialized] int adOutfit = OutfitNumbers.None;
 
-    /// <summary>The animated figure shows an outfit (after an upgrade, its level-up); the still figure does until it is there.</summary>
-    partial void ShowOutfitPreview(int outfit, bool levelUp);
-
     int EquippedBow => GCtl?.currentBow ?? 0;
 
     public void PressedOutFitBtnMainPanel()
@@ -52,6 +49,8 @@ public sealed partial class UIManager
         RaiseCoinDisplay();
         OnStartOutfitPanel();
         ShowSelectedFigure(gc.currentOutfit, false);
+        // The figure walks in, idles and attacks.
+        animOutfit?.OnCompleteTweenEndAnim();
         if (curOutfitSelectedOutfitPanel != null) curOutfitSelectedOutfitPanel.SetColorShopSlot();
         curOutfitSelectedOutfitPanel = OwnedSlot(gc.currentOutfit);
         if (curOutfitSelectedOutfitPanel != null) curOutfitSelectedOutfitPanel.shopSlotImg.color = useColorOutfitPanel;
@@ -161,10 +160,12 @@ public sealed partial class UIManager
         if (progressInfoCharOutfitPanel != null) progressInfoCharOutfitPanel.fillAmount = OutfitGoals.Ratio(slot.valueCurrent, slot.valueMission);
     }
 
+    /// <summary>The figure wears <paramref name="outfit"/> (the plain look for none) with the equipped bow; after an upgrade it plays the level-up.</summary>
     void ShowSelectedFigure(int outfit, bool levelUp)
     {
-        figureOutfitPanel?.Show(outfit, BowColour(EquippedBow));
-        ShowOutfitPreview(outfit, levelUp);
+        if (animOutfit == null) return;
+        animOutfit.SetSkinAndWeapon(PreviewLooks.OutfitId(outfit), PreviewLooks.BowId(EquippedBow));
+        if (levelUp) animOutfit.OnUpgradeAnim();
     }
 
     /// <summary>The advertisement button: "X" and the count still needed, shown while the selected slot is locked.</summary>

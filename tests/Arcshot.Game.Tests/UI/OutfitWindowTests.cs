@@ -44,9 +44,17 @@ public class OutfitWindowTests
         var ui = UIManager.instance;
         ui.PressedOutFitBtnMainPanel();
         ui.PressedOutfitBtnOutfitPanel(ui.outfitUI[3]);
-        host.RunFrames(WindowGame.SettleFrames);
+        Assert.Equal("set4", ui.animOutfit.skinName);
+        host.RunSeconds(0.4);
+        Assert.True(ui.animOutfit.IsWalking);
+        window.Shot("store-walking.png");
+        host.RunSeconds(1.2);
+        Assert.False(ui.animOutfit.IsWalking);
         var knight = window.Shot("store-knight.png");
+        host.RunSeconds(2.6);
+        window.Shot("store-attack.png");
         ui.PressedOutfitBtnOutfitPanel(ui.outfitUI[8]);
+        Assert.Equal("set9", ui.animOutfit.skinName);
         host.RunFrames(WindowGame.SettleFrames);
         var wizard = window.Shot("store-wizard.png");
         ui.PressedOutfitBtnOutfitPanel(ui.outfitUI[6]);
