@@ -124,6 +124,8 @@ public sealed partial class UIManager
         var gc = GCtl;
         if (gc == null || slot == null) return;
         int k = slot.Outfit;
+        // A slot chosen from elsewhere (a goal reached, an unlock) brings its page into view.
+        if (outfitScroll != null && outfitScroll.curContent != OutfitStoreBuilder.PageOf(k)) outfitScroll.JumpToPage(OutfitStoreBuilder.PageOf(k));
         ShowSelectedFigure(k, false);
         SetValueUpgradeOutfitSelectedOufitStorePanel(k);
         SetValueInfoOutfitSelectedOutfitStorePanel(k);

@@ -53,6 +53,11 @@ public class OutfitWindowTests
         var knight = window.Shot("store-knight.png");
         host.RunSeconds(2.6);
         window.Shot("store-attack.png");
+        // Drawn in a window, the store with its figure (still idling and attacking) makes no garbage.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes in 120 frames of the store");
         ui.PressedOutfitBtnOutfitPanel(ui.outfitUI[8]);
         Assert.Equal("set9", ui.animOutfit.skinName);
         host.RunFrames(WindowGame.SettleFrames);
