@@ -127,6 +127,8 @@ public sealed partial class UIManager
         // A slot chosen from elsewhere (a goal reached, an unlock) brings its page into view.
         if (outfitScroll != null && outfitScroll.curContent != OutfitStoreBuilder.PageOf(k)) outfitScroll.JumpToPage(OutfitStoreBuilder.PageOf(k));
         ShowSelectedFigure(k, false);
+        // The figure walks in again in the outfit chosen.
+        animOutfit?.OnCompleteTweenEndAnim();
         SetValueUpgradeOutfitSelectedOufitStorePanel(k);
         SetValueInfoOutfitSelectedOutfitStorePanel(k);
         if (curOutfitSelectedOutfitPanel != null && curOutfitSelectedOutfitPanel != slot) curOutfitSelectedOutfitPanel.SetColorShopSlot();
