@@ -110,8 +110,18 @@ public static class OutfitCatalogue
     /// <summary>The shown name of an outfit in the run's language.</summary>
     public static string NameOf(int outfit)
     {
-        var key = NameKeyPrefix + OutfitNumbers.SlotOf(outfit);
-        return LocalInit.maps.TryGetValue(key, out var name) ? name : "";
+        if (outfit < 0 || outfit >= NameKeys.Length) return "";
+        return LocalInit.maps.TryGetValue(NameKeys[outfit], out var name) ? name : "";
+    }
+
+    /// <summary>The text keys of the names, made once (the menus look names up without making strings).</summary>
+    static readonly string[] NameKeys = MakeNameKeys();
+
+    static string[] MakeNameKeys()
+    {
+        var keys = new string[OutfitCount];
+        for (int i = 0; i < keys.Length; i++) keys[i] = NameKeyPrefix + OutfitNumbers.SlotOf(i);
+        return keys;
     }
 
     /// <summary>Builds every outfit template.</summary>

@@ -32,6 +32,13 @@ public sealed class AccessoryUI : ScrollItem
 
     public int Outfit => OutfitNumbers.IndexOf(ID);
 
+    // Texts written without making strings when the numbers repeat, and the slot's saved keys made once.
+    [NonSerialized] LiveText missionLive, levelLive;
+    [NonSerialized] string adTimesKey, adsWatchedKey;
+
+    public string AdsWatchedKey => adsWatchedKey ??= SaveKeys.OutfitAdsWatched(ID);
+    string AdTimesKey => adTimesKey ??= SaveKeys.OutfitAdTimes(ID);
+
     /// <summary>Sets the slot up for outfit <paramref name="outfit"/>: its number, goal, name and goal text.</summary>
     public void Setup(int outfit, OufitController o)
     {
@@ -93,7 +100,7 @@ public sealed class AccessoryUI : ScrollItem
         if (progressBar != null) progressBar.fillAmount = OutfitGoals.Ratio(p, t);
         if (OutfitGoals.IsReached(p, t)) return true;
         missionHolder?.SetActive(true);
-        if (mission != null) mission.text = p.ToString(CultureInfo.InvariantCulture) + "/" + t.ToString(CultureInfo.InvariantCulture);
+        if (mission != null) (missionLive ??= new LiveText(mission)).Set("", p, "/", t);
         SetAdtime(p, t);
         SetLevelOutfit();
         return false;
@@ -102,9 +109,9 @@ public sealed class AccessoryUI : ScrollItem
     /// <summary>The advertisements still needed, worked out afresh from the price, the goal and those watched; saved for the record.</summary>
     public void SetAdtime(int current, int target)
     {
-        int watched = PlayerPrefs.GetInt(SaveKeys.OutfitAdsWatched(ID));
+        int watched = PlayerPrefs.GetInt(AdsWatchedKey);
         totalADtimes = OutfitGoals.AdsNeeded(costUpgrade, current, target, watched);
-        SavedProgress.WriteInt(SaveKeys.OutfitAdTimes(ID), totalADtimes);
+        if (PlayerPrefs.GetInt(AdTimesKey, -1) != totalADtimes) SavedProgress.WriteInt(AdTimesKey, totalADtimes);
     }
 
     /// <summary>The level label: "+" and the level once owned.</summary>
@@ -112,7 +119,7 @@ public sealed class AccessoryUI : ScrollItem
     {
         if (levelOutfitTxt == null) return;
         levelOutfitTxt.gameObject.SetActive(canUse);
-        if (canUse) levelOutfitTxt.text = "+" + UpgradeManager.LevelOfOutfit(Outfit).ToString(CultureInfo.InvariantCulture);
+        if (canUse) (levelLive ??= new LiveText(levelOutfitTxt)).Set("+", UpgradeManager.LevelOfOutfit(Outfit));
     }
 
     public override void SetColorBow() => SetColorShopSlot();

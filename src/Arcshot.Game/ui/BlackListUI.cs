@@ -22,7 +22,9 @@ public sealed class BlackListUI : Component
     public UIText nameText;
     public AudioSource audio;
 
-    [NonSerialized] Sequence running, stamping;
+    // The entry's timed steps, counted down in its own update (no sequence is made per opening).
+    [NonSerialized] float slideLeft = -1f, slideEndLeft = -1f, stampLeft = -1f, stampEndLeft = -1f, completeLeft = -1f;
+    [NonSerialized] Action completed;
 
     /// <summary>Shows the boss wearing <paramref name="outfit"/> with a bow of <paramref name="bowColor"/>.</summary>
     public void Fill(int outfit, Color bowColor)
@@ -34,24 +36,16 @@ public sealed class BlackListUI : Component
     /// <summary>After <paramref name="waitTime"/> s the entry slides into place, with its sound.</summary>
     public void OnStartBlackList(float waitTime)
     {
-        running?.Stop();
         var r = UIRect.Of(content);
         r.anchoredPosition = new Vector2(SlideFrom, r.anchoredPosition.Y);
-        running = StartSequence(SlideIn(waitTime));
-    }
-
-    IEnumerator<Wait> SlideIn(float waitTime)
-    {
-        yield return Wait.ForSeconds(waitTime);
-        Tweens.AnchorPos(UIRect.Of(content), new Vector2(0, UIRect.Of(content).anchoredPosition.Y), SlideSeconds).SetEase(Ease.Linear);
-        yield return Wait.ForSeconds(SlideSeconds);
-        PlayClip(SoundAndAudioManager.instance?.scroll);
+        slideLeft = waitTime;
+        slideEndLeft = -1f;
     }
 
     /// <summary>The stamp shows at once, already down (a boss beaten earlier).</summary>
     public void ShowStamped()
     {
-        stamping?.Stop();
+        StopStamp();
         stampHolder.SetActive(true);
         defeatRect.SetActive(true);
         defeatRect.LocalScale = Vector3.One;
@@ -60,7 +54,7 @@ public sealed class BlackListUI : Component
     /// <summary>No stamp.</summary>
     public void HideStamp()
     {
-        stamping?.Stop();
+        StopStamp();
         stampHolder.SetActive(false);
     }
 
@@ -70,27 +64,60 @@ public sealed class BlackListUI : Component
     /// <summary>As <see cref="SetBossDefeat"/>, and half a second after the stamp the list-complete sound and <paramref name="completed"/>.</summary>
     public void SetEndBossDefeat(float waitTime, Action completed) => Stamp(waitTime, completed);
 
-    void Stamp(float waitTime, Action completed)
+    void Stamp(float waitTime, Action whenDone)
     {
-        stamping?.Stop();
+        StopStamp();
         stampHolder.SetActive(false);
         defeatRect.SetActive(false);
-        stamping = StartSequence(StampFalls(waitTime, completed));
+        stampLeft = waitTime;
+        completed = whenDone;
     }
 
-    IEnumerator<Wait> StampFalls(float waitTime, Action completed)
+    void StopStamp()
     {
-        yield return Wait.ForSeconds(waitTime);
-        stampHolder.SetActive(true);
-        defeatRect.SetActive(true);
-        defeatRect.LocalScale = new Vector3(StampFromScale, StampFromScale, 1);
-        Tweens.Scale(defeatRect, 1f, StampSeconds);
-        yield return Wait.ForSeconds(StampSeconds);
-        PlayClip(SoundAndAudioManager.instance?.dongDau);
-        if (completed == null) yield break;
-        yield return Wait.ForSeconds(CompleteAfterStamp);
-        PlayClip(SoundAndAudioManager.instance?.blackListComplete);
-        completed();
+        stampLeft = stampEndLeft = completeLeft = -1f;
+        completed = null;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (Due(ref slideLeft, dt))
+        {
+            Tweens.AnchorPos(UIRect.Of(content), new Vector2(0, UIRect.Of(content).anchoredPosition.Y), SlideSeconds).SetEase(Ease.Linear);
+            slideEndLeft = SlideSeconds;
+        }
+        if (Due(ref slideEndLeft, dt)) PlayClip(SoundAndAudioManager.instance?.scroll);
+        if (Due(ref stampLeft, dt))
+        {
+            stampHolder.SetActive(true);
+            defeatRect.SetActive(true);
+            defeatRect.LocalScale = new Vector3(StampFromScale, StampFromScale, 1);
+            Tweens.Scale(defeatRect, 1f, StampSeconds);
+            stampEndLeft = StampSeconds;
+        }
+        if (Due(ref stampEndLeft, dt))
+        {
+            PlayClip(SoundAndAudioManager.instance?.dongDau);
+            if (completed != null) completeLeft = CompleteAfterStamp;
+        }
+        if (Due(ref completeLeft, dt))
+        {
+            PlayClip(SoundAndAudioManager.instance?.blackListComplete);
+            var done = completed;
+            completed = null;
+            done?.Invoke();
+        }
+    }
+
+    /// <summary>Counts a step down; true on the frame it falls due (a step below 0 is not running).</summary>
+    static bool Due(ref float left, float dt)
+    {
+        if (left < 0f) return false;
+        left -= dt;
+        if (left > 0f) return false;
+        left = -1f;
+        return true;
     }
 
     void PlayClip(AudioClip clip)

@@ -69,6 +69,7 @@ public sealed partial class UIManager
 
     [NonSerialized] Action<float> spinAgainReward, tradeReward;
     [NonSerialized] Action completionButtonsIn;
+    [NonSerialized] LiveText progressBlackListLive, levelsBlackListLive;
 
     GameController GCtl => GameController.instance;
 
@@ -177,9 +178,8 @@ public sealed partial class UIManager
         }
         BlackListBuilder.LayOutEntries(blackListEntries, n, BlackListBuilder.EntryGap);
         if (progressBlackList != null) progressBlackList.fillAmount = n > 0 ? done / (float)n : 0;
-        if (progressTxtBlackList != null) progressTxtBlackList.text = done + "/" + n;
-        if (levelsTxtBlackList != null)
-            levelsTxtBlackList.text = string.Format(CultureInfo.InvariantCulture, LocalInit.Pick("关卡 {0}–{1}", "Levels {0}–{1}"), gc.startLv, gc.endLv);
+        if (progressTxtBlackList != null) (progressBlackListLive ??= new LiveText(progressTxtBlackList)).Set("", done, "/", n);
+        if (levelsTxtBlackList != null) (levelsBlackListLive ??= new LiveText(levelsTxtBlackList)).Set(LocalInit.Pick("关卡 ", "Levels "), gc.startLv, "–", gc.endLv);
         SoundAndAudioManager.instance?.SetAudioOther(SoundAndAudioManager.instance.blackList);
     }
 

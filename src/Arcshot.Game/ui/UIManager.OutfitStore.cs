@@ -35,6 +35,12 @@ public sealed partial class UIManager
     public Color useColorOutfitPanel = new(0.45f, 0.85f, 0.45f);
 
     [NonSerialized] Action<float> outfitAdReward;
+    // What the store last wrote, so that reopening it makes no strings.
+    [NonSerialized] LiveText goalProgressLive;
+    [NonSerialized] int shownPrice = -1, shownBowId = int.MinValue, shownFigureOutfit = int.MinValue;
+    [NonSerialized] string shownPriceText, shownBowIdText, shownStoreHpText;
+    [NonSerialized] float shownStoreHp = float.NaN;
+    [NonSerialized] bool shownStoreHpChinese;
     [NonSerialized] int adOutfit = OutfitNumbers.None;
 
     int EquippedBow => GCtl?.currentBow ?? 0;
@@ -159,8 +165,10 @@ public sealed partial class UIManager
                 ? (slot.isVipAccess ? LocalInit.Pick("幸运转盘大奖", "A lucky-wheel prize") : LocalInit.Pick("圣诞礼物", "A Christmas gift"))
                 : slot.contentMission1;
         if (progressTxtInfoOutfitPanel != null)
-            progressTxtInfoOutfitPanel.text = slot.missionToAchiveOutFit == MissionToAchiveOutFit.None ? ""
-                : slot.valueCurrent.ToString(CultureInfo.InvariantCulture) + "/" + slot.valueMission.ToString(CultureInfo.InvariantCulture);
+        {
+            if (slot.missionToAchiveOutFit == MissionToAchiveOutFit.None) progressTxtInfoOutfitPanel.text = "";
+            else (goalProgressLive ??= new LiveText(progressTxtInfoOutfitPanel)).Set("", slot.valueCurrent, "/", slot.valueMission);
+        }
         if (progressInfoCharOutfitPanel != null) progressInfoCharOutfitPanel.fillAmount = OutfitGoals.Ratio(slot.valueCurrent, slot.valueMission);
     }
 
@@ -168,7 +176,14 @@ public sealed partial class UIManager
     void ShowSelectedFigure(int outfit, bool levelUp)
     {
         if (animOutfit == null) return;
-        animOutfit.SetSkinAndWeapon(PreviewLooks.OutfitId(outfit), PreviewLooks.BowId(EquippedBow));
+        // Dressed again only when the outfit or the bow changed (dressing names its pictures afresh).
+        if (shownBowId != EquippedBow || shownFigureOutfit != outfit)
+        {
+            shownBowId = EquippedBow;
+            shownFigureOutfit = outfit;
+            shownBowIdText = PreviewLooks.BowId(shownBowId);
+            animOutfit.SetSkinAndWeapon(PreviewLooks.OutfitId(outfit), shownBowIdText);
+        }
         if (levelUp) animOutfit.OnUpgradeAnim();
     }
 
@@ -198,7 +213,12 @@ public sealed partial class UIManager
         int level = UpgradeManager.LevelOfOutfit(id);
         if (!OutfitGoals.CanUpgrade(level)) return (max, false);
         int price = OutfitGoals.UpgradePrice(CostOf(id), level);
-        return (price.ToString("N0", CultureInfo.InvariantCulture), price <= (GCtl?.gold ?? 0));
+        if (price != shownPrice)
+        {
+            shownPrice = price;
+            shownPriceText = price.ToString("N0", CultureInfo.InvariantCulture);
+        }
+        return (shownPriceText, price <= (GCtl?.gold ?? 0));
     }
 
     int CostOf(int outfit)
@@ -218,7 +238,15 @@ public sealed partial class UIManager
     {
         float h = StoreHp(id);
         if (progressHpOutfitStore != null) progressHpOutfitStore.fillAmount = Math.Clamp(h / StoreHpBarFull, 0f, 1f);
-        if (hpTxtOutfitStore != null) hpTxtOutfitStore.text = LocalInit.Pick("生命 ", "Health ") + h.ToString("0.#", CultureInfo.InvariantCulture);
+        if (hpTxtOutfitStore == null) return;
+        bool chinese = LocalInit.IsChinese;
+        if (h != shownStoreHp || shownStoreHpText == null || chinese != shownStoreHpChinese)
+        {
+            shownStoreHp = h;
+            shownStoreHpChinese = chinese;
+            shownStoreHpText = LocalInit.Pick("生命 ", "Health ") + h.ToString("0.#", CultureInfo.InvariantCulture);
+        }
+        hpTxtOutfitStore.text = shownStoreHpText;
     }
 
     /// <summary>The health the store shows for outfit <paramref name="id"/> (−1: none).</summary>
