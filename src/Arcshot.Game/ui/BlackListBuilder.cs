@@ -312,7 +312,8 @@ public sealed class BlackListStart : Component
     {
         var ui = UIManager.instance;
         if (ui == null) return;
-        ui.LoadBlackList();
+        // A new list: the menu's black-list bar shows it.
+        if (ui.LoadBlackList()) ui.OnHome();
         if (GameController.instance?.stateGame == StateGame.StartGame) ui.OpenPendingBlackListCompletion();
     }
 }

@@ -92,11 +92,12 @@ public sealed partial class UIManager
     /// <summary>
     /// At start: the saved lists are read; a missing or damaged list is made anew, and a list the
     /// level has passed (cleared in an older run) is kept for its completion before a new one starts.
+    /// True when a new list was made.
     /// </summary>
-    public void LoadBlackList()
+    public bool LoadBlackList()
     {
         var gc = GCtl;
-        if (gc == null) return;
+        if (gc == null) return false;
         bowBlackLists.Clear();
         bowBlackLists.AddRange(IntArrayPrefs.Get(SaveKeys.BowBoss));
         outfitBlackLists.Clear();
@@ -107,8 +108,12 @@ public sealed partial class UIManager
         oldOutfitBlackLists.AddRange(IntArrayPrefs.Get(SaveKeys.OldOutfitBoss));
         if (oldBowBlackLists.Count != oldOutfitBlackLists.Count) ClearPendingCompletion();
         int n = gc.endLv - gc.startLv + 1;
-        if (bowBlackLists.Count == 0 || n <= 0 || bowBlackLists.Count != n || outfitBlackLists.Count != n) RandomBlackList();
-        else CompleteBlackListIfCleared();
+        if (bowBlackLists.Count == 0 || n <= 0 || bowBlackLists.Count != n || outfitBlackLists.Count != n)
+        {
+            RandomBlackList();
+            return true;
+        }
+        return CompleteBlackListIfCleared();
     }
 
     /// <summary>

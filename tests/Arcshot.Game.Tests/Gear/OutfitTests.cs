@@ -55,6 +55,16 @@ public class OutfitTests
         Assert.Equal("Knight", kit.M.outfitOfPlayers[3].GetComponent<OufitController>().nameOutfit);
     }
 
+    [Fact]
+    public void An_outfit_saved_twice_in_an_older_save_is_owned_once()
+    {
+        using var kit = new MatchTestKit(beforeScene: () => IntArrayPrefs.Set(SaveKeys.OutfitUnlocked, new[] { 5, 5, 2 }));
+        Assert.Equal(new[] { 5, 2 }, kit.UI.outfitUnlockeds);
+        kit.UI.GetOutfitUnlockOutfitPanel(5);
+        Assert.Equal(new[] { 5, 2 }, kit.UI.outfitUnlockeds);
+        Assert.Equal(UIManager.OutfitProgress(2), kit.UI.progressOutfitMainPanel.fillAmount, 4);
+    }
+
     [Theory]
     [InlineData(1000, 0, 1000)]
     [InlineData(1000, 3, 8000)]
