@@ -9,12 +9,6 @@ namespace Arcshot.Game;
 /// </summary>
 public sealed partial class UIManager
 {
-    public void PressedOutFitBtnMainPanel() => OpenComing(ComingOutfitStore);
-    public bool SetNoticeOutfitStorePanel() => false;
-    public void UpdateListOutfitUnlockeds() { }
-    public void PressedBlackListBtnMainPanel() => OpenComing(ComingBlackList);
-    public void RandomBlackList() { }
-
     public void PressedWatchAdsBonusMainPanel() => OpenComing(ComingWatchAdsBonus);
     public void PressedDailyBonusBtnMainPanel() => OpenComing(ComingDailyBonus);
     public void PressedMissionBtnMainPanel() => OpenComing(ComingMissions);
@@ -22,8 +16,6 @@ public sealed partial class UIManager
     public void PressedLuckyWheelBtnMainPanel() => OpenComing(ComingLuckyWheel);
     public void PressedDailyMissionBtnMainPanel() => OpenComing(ComingDailyMissions);
 
-    static string ComingOutfitStore() => LocalInit.Pick("服装商店", "Outfit Store");
-    static string ComingBlackList() => LocalInit.Pick("黑名单", "Black List");
     static string ComingWatchAdsBonus() => LocalInit.Pick("看视频领奖励", "Video Bonus");
     static string ComingDailyBonus() => LocalInit.Pick("每日奖励", "Daily Bonus");
     static string ComingMissions() => LocalInit.Pick("七日任务", "Missions");

@@ -21,7 +21,9 @@ public sealed partial class UIManager
         bowUnlockeds.Clear();
         bowUnlockeds.AddRange(IntArrayPrefs.Get(SaveKeys.BowUnlocked));
         outfitUnlockeds.Clear();
-        outfitUnlockeds.AddRange(IntArrayPrefs.Get(SaveKeys.OutfitUnlocked));
+        // An outfit is owned once: an older save that holds one twice counts it once in the store, the bars and the missions.
+        foreach (int outfit in IntArrayPrefs.Get(SaveKeys.OutfitUnlocked))
+            if (!outfitUnlockeds.Contains(outfit)) outfitUnlockeds.Add(outfit);
         UnlocksLoaded();
     }
 

@@ -86,6 +86,8 @@ public sealed partial class UIManager : Component
         DuelBuilder.Build(this, root);
         ReviveBuilder.Build(this, root);
         ItemPanelBuilder.Build(this, root);
+        BlackListBuilder.Build(this, root);
+        OutfitStoreBuilder.Build(this, root);
         TutorialBuilder.Build(this, modeCampainPanel, Manager.instance?.tutorialManager);
         ItemTutorialBuilder.Build(this, modeCampainPanel, Manager.instance);
         DragGuideBuilder.Build(this, gameObject);

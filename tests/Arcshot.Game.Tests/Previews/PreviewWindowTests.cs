@@ -1,0 +1,50 @@
+using System.Numerics;
+using Arcshot.Engine;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Arcshot.Game.Tests.Previews;
+
+/// <summary>The stick-man previews in a window (run under xvfb-run): the walk, the idle, the draw and the loose, the level-up, outfits and bows.</summary>
+public class PreviewWindowTests
+{
+    readonly ITestOutputHelper output;
+    public PreviewWindowTests(ITestOutputHelper output) => this.output = output;
+
+    static SkeletonGraphicAnimtion Holder(GameObject parent, Vector2 at, Vector2 size, bool isMove, string outfit, string bow)
+    {
+        var box = UiSystem.CreateImage(parent, "Holder", size, new Color(0.16f, 0.22f, 0.36f), ImageShape.RoundedRectangle);
+        box.rectTransform.SetPosition(at.X, at.Y);
+        var p = StickManPreview.Build(box.gameObject, isMove);
+        p.SetSkinAndWeapon(outfit, bow);
+        if (isMove) p.OnCompleteTweenEndAnim();
+        return p;
+    }
+
+    [WindowFact]
+    public void Previews_walk_in_idle_draw_loose_and_level_up()
+    {
+        using var window = new WindowGame("arcshot-previews", output, () => PlayerPrefs.SetInt(SaveKeys.Tutorial, 1));
+        var host = window.Host;
+        var shade = UiSystem.CreatePanel(UIManager.instance.canvas.gameObject, "Shade", new Color(0.05f, 0.07f, 0.12f));
+        var size = new Vector2(230, 330);
+        var walker = Holder(shade.gameObject, new Vector2(-510, 150), size, true, PreviewLooks.OutfitId(3), "3");
+        var standers = new List<SkeletonGraphicAnimtion>();
+        string[] outfits = { "0", PreviewLooks.OutfitId(0), PreviewLooks.OutfitId(7), PreviewLooks.OutfitId(18), PreviewLooks.OutfitId(19) };
+        string[] bows = { "0", "7", "12", "V", "pine" };
+        for (int i = 0; i < outfits.Length; i++)
+            standers.Add(Holder(shade.gameObject, new Vector2(-260 + (i % 3) * 245, i < 3 ? 150 : -200), size, false, outfits[i], bows[i]));
+        var upgrader = Holder(shade.gameObject, new Vector2(475, -200), size, true, PreviewLooks.OutfitId(10), "22");
+        host.RunFrames(2);
+        upgrader.OnUpgradeAnim();
+        float[] at = { 0.5f, 1.0f, 1.6f, 2.4f, 3.3f, 3.6f, 4.1f, 4.3f, 4.45f, 4.6f, 5.4f, 7.5f };
+        float done = 0f;
+        foreach (float t in at)
+        {
+            host.RunSeconds(t - done);
+            done = t;
+            host.RunFrames(WindowGame.SettleFrames);
+            window.Shot($"previews-{t:0.00}.png");
+        }
+    }
+}
