@@ -204,6 +204,7 @@ internal sealed class DesktopWindow : IDisposable
         readonly DesktopWindow window;
         Vector2 pointer;
         bool down;
+        float wheel;
 
         public WindowInput(DesktopWindow w) => window = w;
 
@@ -219,7 +220,10 @@ internal sealed class DesktopWindow : IDisposable
             var m = Raylib.GetMousePosition();
             pointer = new Vector2((m.X - x) / s, (m.Y - y) / s);
             down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            wheel = Raylib.GetMouseWheelMove();
         }
+
+        public float WheelMove => wheel;
 
         static readonly KeyboardKey[] KeyMap =
         {

@@ -35,6 +35,17 @@ public static class Outfits
         o.AddHelmet();
     }
 
+    /// <summary>
+    /// Health an outfit adds to the player in a campaign match (its bonus and its upgrade levels), as
+    /// <see cref="DressPlayer"/> gives it; 0 for no outfit. The stores show the player's health with it.
+    /// </summary>
+    public static float HealthAdded(Manager m, int outfit)
+    {
+        if (m == null) return 0;
+        var o = TemplateOf(m, outfit)?.GetComponent<OufitController>();
+        return o == null ? 0 : o.hpAdded + o.hpUpgraded * UpgradeManager.LevelOfOutfit(outfit);
+    }
+
     /// <summary>An outfit's display name ("" when there is none).</summary>
     public static string DisplayName(Manager m, int outfit)
     {

@@ -41,6 +41,8 @@ public sealed partial class Manager : Component
     public GameObject worldCanvas;
     public List<GameObject> bows = new();
     public List<GameObject> outfitOfPlayers = new();
+    /// <summary>Buy and upgrade prices by bow number (null when the price file could not be read).</summary>
+    public BowPriceData bowPriceData;
     public GameObject enemyTemplate, bossTemplate, playerTemplate;
     public GameObject effectFireArrow, effectIceArrow, effectExplosionArrow, effectSmallFire, effectBigFire, effectTeleport;
     public float expEnough;

@@ -46,6 +46,7 @@ public static class Scenes
         controllerObject.AddComponent(controller);
 
         var manager = MatchScene.Build(bows, templates);
+        manager.bowPriceData = CSVLoader.LoadDataFromCSV();
         GameObject.Create("UpgradeManager").AddComponent<UpgradeManager>().Load(bows.Count, manager.outfitOfPlayers.Count);
         GameObject.Create("ReviveController").AddComponent<ReviveController>();
 

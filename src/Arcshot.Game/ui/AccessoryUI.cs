@@ -8,12 +8,11 @@ namespace Arcshot.Game;
 /// One outfit's slot in the outfit store: the figure in the outfit, its name, its level once owned,
 /// and while locked its goal with the progress towards it and the advertisements an unlock still needs.
 /// </summary>
-public sealed class AccessoryUI : Component
+public sealed class AccessoryUI : ScrollItem
 {
-    /// <summary>The store slot number, from 1 (see <see cref="OutfitNumbers"/>).</summary>
-    public int ID;
+    // ID is the store slot number, from 1 (see OutfitNumbers); canUse: owned.
     public string IDAnim = "";
-    public bool canUse, isVipAccess, isNoel;
+    public bool isVipAccess, isNoel;
     public UIImage shopSlotImg;
     public Color lockColor = new(0.22f, 0.24f, 0.3f), unLockColor = new(0.95f, 0.78f, 0.35f);
     public OutfitFigure character;
@@ -115,6 +114,8 @@ public sealed class AccessoryUI : Component
         levelOutfitTxt.gameObject.SetActive(canUse);
         if (canUse) levelOutfitTxt.text = "+" + UpgradeManager.LevelOfOutfit(Outfit).ToString(CultureInfo.InvariantCulture);
     }
+
+    public override void SetColorBow() => SetColorShopSlot();
 
     /// <summary>The slot's own colour (owned or locked), as when it is no longer the selected one.</summary>
     public void SetColorShopSlot()

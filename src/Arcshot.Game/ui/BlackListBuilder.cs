@@ -11,10 +11,12 @@ namespace Arcshot.Game;
 internal static class BlackListBuilder
 {
     public const int MaxEntries = BlackListRules.LargeSize;
-    public static readonly Vector2 EntrySize = new(200, 300), SmallEntrySize = new(150, 225);
+    public static readonly Vector2 EntrySize = new(200, 300), SmallEntrySize = new(132, 198);
     public const float EntryGap = 22f, SmallEntryGap = 14f;
-    public const float EntriesY = 10f, SmallEntriesY = 150f;
+    public const float EntriesY = 10f, SmallEntriesY = 148f;
     public static readonly Color ShadeColor = new(0.04f, 0.03f, 0.08f, 0.92f);
+    /// <summary>The completion opens over the win panel: nearly opaque, so that the panel under it does not show through.</summary>
+    public static readonly Color CompletionShade = new(0.04f, 0.03f, 0.08f, 0.97f);
     public static readonly Color CardColor = new(0.93f, 0.86f, 0.7f);
     public static readonly Color CardEdge = new(0.45f, 0.3f, 0.15f);
     public static readonly Color StampColor = new(0.82f, 0.12f, 0.1f);
@@ -83,9 +85,9 @@ internal static class BlackListBuilder
         ui.progressTxtBlackList = count;
 
         var backButton = UiSystem.CreateButton(panel, "Back", new Vector2(150, 60), UIManager.ButtonBlue, LocalInit.Pick("返回", "Back"), ui.PressedBackBtnBlackListPanel, 30);
-        backButton.rectTransform.SetAnchor(new Vector2(0, 1)).SetPosition(110, -55);
+        backButton.rectTransform.SetAnchor(new Vector2(1, 1)).SetPosition(-100, -45);
         var reward = UiSystem.CreateButton(panel, "Reward", new Vector2(150, 60), UIManager.ButtonOrange, LocalInit.Pick("奖励", "Reward"), ui.PressedRewardBlackListPanel, 30);
-        reward.rectTransform.SetAnchor(new Vector2(1, 1)).SetPosition(-110, -55);
+        reward.rectTransform.SetAnchor(new Vector2(1, 1)).SetPosition(-100, -115);
         ui.rewardBtnBlackList = reward.gameObject;
         panel.SetActive(false);
     }
@@ -155,8 +157,9 @@ internal static class BlackListBuilder
         var shade = UiSystem.CreatePanel(root, "CompleteBlackListPanel", ShadeColor);
         var panel = shade.gameObject;
         ui.completeBlackListPanel = panel;
+        shade.color = CompletionShade;
         panel.AddComponent<BlackListSpin>();
-        Title(panel, LocalInit.Pick("黑名单已清除！", "BLACK LIST CLEARED!"), -55);
+        Title(panel, LocalInit.Pick("黑名单已清除！", "BLACK LIST CLEARED!"), -48).fontSize = 54;
 
         var row = GameObject.Create("Entries", panel);
         UIRect.Of(row).SetPosition(0, SmallEntriesY);

@@ -31,8 +31,26 @@ public sealed class BowPicture : Component
         p.Line(top, bottom, StringShare * u, BowTemplate.StringColor);
         p.Line(c + new Vector2(-0.32f, -0.22f) * u, c + new Vector2(0.4f, 0.28f) * u, ArrowShare * u, ArrowColor);
         p.FillTriangle(c + new Vector2(0.46f, 0.32f) * u, c + new Vector2(0.33f, 0.3f) * u, c + new Vector2(0.41f, 0.2f) * u, HeadColor);
-        p.Line(top, bend, StaveShare * u, color);
-        p.Line(bend, bottom, StaveShare * u, color);
-        p.FillCircle(bend, StaveShare * u * 0.55f, color);
+        Stave(p, top, bend, bottom, StaveShare * u, color);
+    }
+
+    /// <summary>
+    /// A bow's stave: a curve from one tip through <paramref name="bend"/> to the other, drawn as short
+    /// strokes with round joints.
+    /// </summary>
+    public static void Stave(UiPainter p, Vector2 top, Vector2 bend, Vector2 bottom, float width, Color color)
+    {
+        const int Pieces = 10;
+        // The control point that takes the curve through the bend at its middle.
+        var control = 2 * bend - (top + bottom) * 0.5f;
+        var prev = top;
+        for (int i = 1; i <= Pieces; i++)
+        {
+            float t = i / (float)Pieces;
+            var next = (1 - t) * (1 - t) * top + 2 * (1 - t) * t * control + t * t * bottom;
+            p.Line(prev, next, width, color);
+            p.FillCircle(next, width * 0.5f, color);
+            prev = next;
+        }
     }
 }

@@ -132,11 +132,8 @@ public sealed class OutfitFigure : Component
         var top = grip + new Vector2(-0.1f, BowHalfHeight) * s;
         var bottom = grip + new Vector2(-0.1f, -BowHalfHeight) * s;
         if (!silhouette) p.Line(top, bottom, StringThickness * s * 2, BowTemplate.StringColor);
-        // The stave: two straight halves bent forward at the grip.
-        var bend = grip + new Vector2(BowBend * 0.5f, 0) * s;
-        p.Line(top, bend, BowThickness * s, c);
-        p.Line(bend, bottom, BowThickness * s, c);
-        p.FillCircle(bend, BowThickness * s * 0.6f, c);
+        // The stave bends forward through the grip.
+        BowPicture.Stave(p, top, grip + new Vector2(BowBend * 0.5f, 0) * s, bottom, BowThickness * s, c);
     }
 
     void Piece(UiPainter p, OutfitCatalogue.PieceEntry piece, Vector2 hips, float s)

@@ -16,10 +16,12 @@ public sealed partial class UIManager
     public GameObject outfitPanel;
     /// <summary>Holder of the pages of slots.</summary>
     public GameObject contentOutfitPanel;
-    /// <summary>Where the animated figure of the selected outfit stands (the still figure stands in it until then).</summary>
+    /// <summary>Where the animated figure of the selected outfit stands, and the figure.</summary>
     public GameObject previewOutfitPanel;
-    public OutfitFigure figureOutfitPanel;
+    public SkeletonGraphicAnimtion animOutfit;
     public AccessoryUI[] outfitUI = Array.Empty<AccessoryUI>();
+    /// <summary>The store's scroll selector (pages of slots).</summary>
+    public SuperScrollUI outfitScroll;
     public readonly List<AccessoryUI> outfitLockeds = new(), newOutfits = new();
     public AccessoryUI curOutfitSelectedOutfitPanel;
     public int idCurrentOutfitUnlock = OutfitNumbers.None;
@@ -35,9 +37,6 @@ public sealed partial class UIManager
     [NonSerialized] Action<float> outfitAdReward;
     [NonSerialized] int adOutfit = OutfitNumbers.None;
 
-    /// <summary>The animated figure shows an outfit (after an upgrade, its level-up); the still figure does until it is there.</summary>
-    partial void ShowOutfitPreview(int outfit, bool levelUp);
-
     int EquippedBow => GCtl?.currentBow ?? 0;
 
     public void PressedOutFitBtnMainPanel()
@@ -50,11 +49,14 @@ public sealed partial class UIManager
         RaiseCoinDisplay();
         OnStartOutfitPanel();
         ShowSelectedFigure(gc.currentOutfit, false);
+        // The figure walks in, idles and attacks.
+        animOutfit?.OnCompleteTweenEndAnim();
         if (curOutfitSelectedOutfitPanel != null) curOutfitSelectedOutfitPanel.SetColorShopSlot();
         curOutfitSelectedOutfitPanel = OwnedSlot(gc.currentOutfit);
         if (curOutfitSelectedOutfitPanel != null) curOutfitSelectedOutfitPanel.shopSlotImg.color = useColorOutfitPanel;
         ShowSelectedTexts(curOutfitSelectedOutfitPanel);
         SetValueUpgradeOutfitSelectedOufitStorePanel(gc.currentOutfit);
+        outfitScroll?.JumpToPage(OutfitNumbers.IsOutfit(gc.currentOutfit) ? OutfitStoreBuilder.PageOf(gc.currentOutfit) : 0);
         PlayStatsTracker.instance?.OnStartShop();
     }
 
@@ -83,6 +85,7 @@ public sealed partial class UIManager
             else outfitLockeds.Add(slot);
         }
         UnlockReachedGoals();
+        outfitScroll?.SetValueContentScroll();
         SetValueInfoOutfitSelectedOutfitStorePanel(GCtl?.currentOutfit ?? OutfitNumbers.None);
     }
 
@@ -121,6 +124,8 @@ public sealed partial class UIManager
         var gc = GCtl;
         if (gc == null || slot == null) return;
         int k = slot.Outfit;
+        // A slot chosen from elsewhere (a goal reached, an unlock) brings its page into view.
+        if (outfitScroll != null && outfitScroll.curContent != OutfitStoreBuilder.PageOf(k)) outfitScroll.JumpToPage(OutfitStoreBuilder.PageOf(k));
         ShowSelectedFigure(k, false);
         SetValueUpgradeOutfitSelectedOufitStorePanel(k);
         SetValueInfoOutfitSelectedOutfitStorePanel(k);
@@ -157,10 +162,12 @@ public sealed partial class UIManager
         if (progressInfoCharOutfitPanel != null) progressInfoCharOutfitPanel.fillAmount = OutfitGoals.Ratio(slot.valueCurrent, slot.valueMission);
     }
 
+    /// <summary>The figure wears <paramref name="outfit"/> (the plain look for none) with the equipped bow; after an upgrade it plays the level-up.</summary>
     void ShowSelectedFigure(int outfit, bool levelUp)
     {
-        figureOutfitPanel?.Show(outfit, BowColour(EquippedBow));
-        ShowOutfitPreview(outfit, levelUp);
+        if (animOutfit == null) return;
+        animOutfit.SetSkinAndWeapon(PreviewLooks.OutfitId(outfit), PreviewLooks.BowId(EquippedBow));
+        if (levelUp) animOutfit.OnUpgradeAnim();
     }
 
     /// <summary>The advertisement button: "X" and the count still needed, shown while the selected slot is locked.</summary>
@@ -282,5 +289,41 @@ public sealed partial class UIManager
         mainPanel?.SetActive(true);
         UpdateListOutfitUnlockeds();
         OnHome();
+    }
+
+    [NonSerialized] OutfitStoreItems outfitStoreItems;
+
+    /// <summary>The store's side of its scroll selector.</summary>
+    public IScrollStore OutfitStoreItemsOf() => outfitStoreItems ??= new OutfitStoreItems(this);
+
+    /// <summary>What the outfit store tells its scroll selector: its pages and taps. Outfits are not sold for coins.</summary>
+    sealed class OutfitStoreItems : IScrollStore
+    {
+        readonly UIManager ui;
+        public OutfitStoreItems(UIManager ui) => this.ui = ui;
+
+        public void FillPage(int page, List<ScrollItem> items)
+        {
+            for (int i = 0; i < ui.outfitUI.Length; i++)
+                if (OutfitStoreBuilder.PageOf(i) == page) items.Add(ui.outfitUI[i]);
+        }
+
+        public void PressedItem(ScrollItem item)
+        {
+            if (item is AccessoryUI slot) ui.PressedOutfitBtnOutfitPanel(slot);
+        }
+
+        public void PressedInfo() { }
+        public ScrollItem SelectedItem => ui.curOutfitSelectedOutfitPanel;
+        public int BuyPriceOf(ScrollItem item) => 0;
+        public void UnlockItem(ScrollItem item)
+        {
+            if (item is AccessoryUI slot) ui.UnlockOutfitSlot(slot);
+        }
+
+        public void AfterChange(ScrollItem item)
+        {
+            if (item is AccessoryUI slot) slot.UpdateMission(ui.OwnsOutfit(slot.Outfit));
+        }
     }
 }

@@ -56,6 +56,7 @@ public sealed partial class UIManager : Component
         canvas = UiSystem.CreateCanvas("Canvas", CanvasRenderMode.ScreenSpace, 10, gameObject);
         var root = canvas.gameObject;
         MenuBuilder.Build(this, root);
+        BowStoreBuilder.Build(this, root);
         HudBuilder.Build(this, root);
         EndPanelBuilder.Build(this, root);
         DuelBuilder.Build(this, root);
