@@ -17,7 +17,7 @@ internal static class NewWeaponBuilder
     public static readonly Vector2 ButtonSize = new(240, 76);
     public const float RaysSize = 420f, RaysDegreesPerSecond = 24f;
     public const int RayCount = 12;
-    public static readonly Color RayColor = new(1f, 0.86f, 0.35f, 0.22f);
+    public static readonly Color RayColor = new(1f, 0.86f, 0.35f, 0.16f);
     /// <summary>The win panel's stand: right of the win box, as tall as the box.</summary>
     public static readonly Vector2 WinStandSize = new(250, 330);
     public const float WinStandGap = 20f;
@@ -49,6 +49,8 @@ internal static class NewWeaponBuilder
         UIRect.Of(holder).SetPosition(0, PreviewY);
         ui.newBowGetNewWeaponPanel = holder;
         ui.animGetNewWeapon = StickManPreview.Build(holder, isMove: false);
+        // The rays behind are its light.
+        ui.animGetNewWeapon.showGlow = false;
 
         var name = UiSystem.CreateText(box.gameObject, "NameNewWeapon", "", 40, UIManager.TextLight, new Vector2(560, 54));
         name.rectTransform.SetPosition(0, NameY);

@@ -122,7 +122,7 @@ public sealed partial class UIManager
         if (!isBow && outfitPanel != null && outfitPanel.ActiveSelf)
         {
             int k = idCurrentOutfitUnlock;
-            ShowOutfitPreview(k, false);
+            ShowSelectedFigure(k, false);
             SetValueUpgradeOutfitSelectedOufitStorePanel(k);
             SetValueInfoOutfitSelectedOutfitStorePanel(k);
         }
@@ -171,21 +171,7 @@ public sealed partial class UIManager
         return bow >= 0 && bow < bowEntries.Count ? bowEntries[bow] : null;
     }
 
-    // ------------------------------------------------------------------ the animated figures of the other panels
-
-    /// <summary>The outfit store's walking stick man (made the first time the store shows an outfit).</summary>
-    public SkeletonGraphicAnimtion animOutfit;
-
-    partial void ShowOutfitPreview(int outfit, bool levelUp)
-    {
-        if (previewOutfitPanel == null) return;
-        animOutfit ??= StickManPreview.Build(previewOutfitPanel, isMove: true);
-        // The still figure stood in until the animated one was there.
-        figureOutfitPanel?.gameObject.SetActive(false);
-        animOutfit.SetSkinAndWeapon(PreviewLooks.OutfitId(outfit), PreviewLooks.BowId(EquippedBow));
-        if (levelUp) animOutfit.OnUpgradeAnim();
-        else animOutfit.OnCompleteTweenEndAnim();
-    }
+    // ------------------------------------------------------------------ the win panel
 
     /// <summary>The win panel's stand: the next level's boss in its outfit with its bow.</summary>
     void ShowNextBossPreview()

@@ -48,3 +48,49 @@ public class PreviewWindowTests
         }
     }
 }
+
+/// <summary>The panels with their stick men in a window, in both languages: the new-weapon panel, the win panel, the outfit store.</summary>
+public class PreviewPanelWindowTests
+{
+    readonly ITestOutputHelper output;
+    public PreviewPanelWindowTests(ITestOutputHelper output) => this.output = output;
+
+    [WindowFact]
+    public void New_weapon_win_and_outfit_store_previews_in_english() => Panels("en");
+
+    [WindowFact]
+    public void New_weapon_win_and_outfit_store_previews_in_chinese() => Panels("zh-Hans");
+
+    void Panels(string language)
+    {
+        using var window = new WindowGame("arcshot-preview-panels", output, () => PlayerPrefs.SetInt(SaveKeys.Tutorial, 1), language);
+        var host = window.Host;
+        var ui = UIManager.instance;
+        GameController.instance.currentOutfit = 4;
+        ui.GetBowUnlockBowStorePanel(15);
+        ui.GetOutfitUnlockOutfitPanel(10);
+        host.RunSeconds(0.4);
+        window.Shot($"new-bow-{language}.png");
+        host.RunSeconds(4.2);
+        window.Shot($"new-bow-attack-{language}.png");
+        ui.PressedEquipGetNewWeaponPanel();
+        host.RunSeconds(2.5);
+        window.Shot($"new-outfit-{language}.png");
+        Assert.True(ui.IsAnnouncingNewWeapon);
+        ui.PressedEquipGetNewWeaponPanel();
+        Assert.False(ui.IsAnnouncingNewWeapon);
+
+        ui.PressedOutFitBtnMainPanel();
+        host.RunSeconds(0.6);
+        window.Shot($"outfit-store-walk-{language}.png");
+        host.RunSeconds(3.0);
+        window.Shot($"outfit-store-attack-{language}.png");
+        ui.PressedBackBtnOutFitPanel();
+
+        ui.PressedModeCampainBtnMainPanel();
+        host.RunSeconds(1);
+        ui.OnWinGameModeCampain(false);
+        host.RunSeconds(1);
+        window.Shot($"win-{language}.png");
+    }
+}
