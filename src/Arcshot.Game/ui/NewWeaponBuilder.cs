@@ -21,7 +21,7 @@ internal static class NewWeaponBuilder
     /// <summary>The win panel's stand: right of the win box, as tall as the box.</summary>
     public static readonly Vector2 WinStandSize = new(250, 330);
     public const float WinStandGap = 20f;
-    public static readonly Color WinStandColor = new(0.1f, 0.13f, 0.22f, 0.92f);
+    public static readonly Color WinStandColor = new(0.1f, 0.13f, 0.22f);
 
     static readonly Action<UiPainter, Rect> paintRays = PaintRays;
 
@@ -85,6 +85,8 @@ internal static class NewWeaponBuilder
         stand.raycastTarget = false;
         stand.rectTransform.SetPosition(EndPanelBuilder.EndBoxSize.X / 2 + WinStandGap + WinStandSize.X / 2, 0);
         ui.animEndWinGame = StickManPreview.Build(stand.gameObject, isMove: false);
+        // A boss stands on the right of the field and faces left, towards the player.
+        ui.animEndWinGame.skeletonGraphic.flipX = true;
     }
 
     /// <summary>Rays from the centre, every other one lit, fading out at their ends.</summary>
