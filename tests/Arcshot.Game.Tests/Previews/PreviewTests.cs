@@ -247,3 +247,56 @@ public class PreviewBehaviourTests
         Assert.True(withPreviews <= menu, $"{withPreviews} bytes over 14 s with three previews, {menu} without");
     }
 }
+
+/// <summary>The stick man drawn in the world: lifted and idling, an attack every 4 s, the salute at the end, numeric ids.</summary>
+public class WorldFigureTests
+{
+    static SkeletonAnimController Figure()
+    {
+        var go = GameObject.Create("WorldFigure");
+        var r = go.AddComponent<SkeletonRenderer>();
+        r.Initialize(StickManFigure.Shared);
+        return go.AddComponent<SkeletonAnimController>();
+    }
+
+    [Fact]
+    public void Lifted_it_idles_attacks_every_4_s_and_idles_again_then_ends_in_a_salute()
+    {
+        using var game = new GameTestHost();
+        game.EnterGameScene();
+        var f = Figure();
+        f.OnStart(7);
+        Assert.Equal(SkeletonAnimController.LiftedLayer, f.mesh.sortingLayer);
+        Assert.Equal(7, f.mesh.sortingOrder);
+        game.RunSeconds(3.9);
+        Assert.Equal(StickManFigure.Idle, f.anim.state.CurrentName(0));
+        game.RunSeconds(0.3);
+        Assert.Equal(StickManFigure.Attack, f.anim.state.CurrentName(0));
+        // The idle comes back 1.5 s after the attack started (at about 4 s).
+        game.RunSeconds(1.1);
+        Assert.Equal(StickManFigure.Attack, f.anim.state.CurrentName(0));
+        game.RunSeconds(0.4);
+        Assert.Equal(StickManFigure.Idle, f.anim.state.CurrentName(0));
+        f.OnEnd();
+        Assert.Equal(SkeletonAnimController.RestingLayer, f.mesh.sortingLayer);
+        Assert.Equal(SkeletonAnimController.RestingOrder, f.mesh.sortingOrder);
+        Assert.Equal(StickManFigure.Salute, f.anim.state.CurrentName(0));
+        game.RunSeconds(5);
+        Assert.Equal(StickManFigure.Salute, f.anim.state.CurrentName(0));
+    }
+
+    [Theory]
+    [InlineData(1, 30, "set01", "bowl/bowVIP", "arrow/VIP")]
+    [InlineData(10, 4, "set10", "bowl/bow4", "arrow/4")]
+    public void Numeric_ids_dress_the_world_figure(int outfit, int bow, string skin, string bowName, string arrowName)
+    {
+        using var game = new GameTestHost();
+        game.EnterGameScene();
+        var f = Figure();
+        f.SetSkinAndWeapon(outfit, bow);
+        var s = f.anim.skeleton;
+        Assert.Same(s.data.FindSkin(skin), s.Skin);
+        Assert.Equal(bowName, s.FindSlot(StickManFigure.BowSlot).attachment.name);
+        Assert.Equal(arrowName, s.FindSlot(StickManFigure.ArrowSlot).attachment.name);
+    }
+}
