@@ -35,6 +35,14 @@ public class PreviewWindowTests
         for (int i = 0; i < outfits.Length; i++)
             standers.Add(Holder(shade.gameObject, new Vector2(-260 + (i % 3) * 245, i < 3 ? 150 : -200), size, false, outfits[i], bows[i]));
         var upgrader = Holder(shade.gameObject, new Vector2(475, -200), size, true, PreviewLooks.OutfitId(10), "22");
+        // One drawn in the world too, on the field's ground under the panel (the panel is lifted away for its picture).
+        var world = GameObject.Create("WorldFigure");
+        world.LocalPosition = new Vector3(-8f, MatchScene.GroundTop, 0f);
+        var renderer = world.AddComponent<SkeletonRenderer>();
+        renderer.Initialize(StickManFigure.Shared);
+        var figure = world.AddComponent<SkeletonAnimController>();
+        figure.SetSkinAndWeapon(13, 30);
+        figure.OnStart(1);
         host.RunFrames(2);
         upgrader.OnUpgradeAnim();
         float[] at = { 0.5f, 1.0f, 1.6f, 2.4f, 3.3f, 3.6f, 4.1f, 4.3f, 4.45f, 4.6f, 5.4f, 7.5f };
@@ -46,6 +54,9 @@ public class PreviewWindowTests
             host.RunFrames(WindowGame.SettleFrames);
             window.Shot($"previews-{t:0.00}.png");
         }
+        shade.gameObject.SetActive(false);
+        host.RunSeconds(2.3);
+        window.Shot("world-figure.png");
     }
 }
 
