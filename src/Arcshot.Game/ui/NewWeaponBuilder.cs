@@ -15,7 +15,7 @@ internal static class NewWeaponBuilder
     public static readonly Vector2 PreviewSize = new(250, 290);
     public const float TitleY = 238f, PreviewY = 48f, NameY = -136f, InfoY = -176f, ButtonsY = -236f, ButtonHalfGap = 135f;
     public static readonly Vector2 ButtonSize = new(240, 76);
-    public const float RaysSize = 420f, RaysDegreesPerSecond = 24f;
+    public const float RaysSize = 340f, RaysDegreesPerSecond = 24f;
     public const int RayCount = 12;
     public static readonly Color RayColor = new(1f, 0.86f, 0.35f, 0.16f);
     /// <summary>The win panel's stand: right of the win box, as tall as the box.</summary>
@@ -68,10 +68,13 @@ internal static class NewWeaponBuilder
         var equip = UiSystem.CreateButton(box.gameObject, "Equip", ButtonSize, UIManager.ButtonOrange, "", ui.PressedEquipGetNewWeaponPanel, 34);
         equip.rectTransform.SetPosition(-ButtonHalfGap, ButtonsY);
         UiBuild.Keyed(UiBuild.LabelOf(equip), UIManager.NewWeaponEquipKey);
+        ui.equipNewWeaponButton = equip;
         var no = UiSystem.CreateButton(box.gameObject, "NoThanks", ButtonSize, UIManager.ButtonBlue, "", ui.PressedNoThankGetNewWeaponPanel, 30);
         no.rectTransform.SetPosition(ButtonHalfGap, ButtonsY);
         UiBuild.Keyed(UiBuild.LabelOf(no), UIManager.NewWeaponNoThanksKey);
+        ui.noThanksNewWeaponButton = no;
         shade.gameObject.SetActive(false);
+        ui.gameObject.AddComponent<NewWeaponQueue>().ui = ui;
 
         WinStand(ui);
     }
@@ -104,6 +107,14 @@ internal static class NewWeaponBuilder
         }
         p.FillCircle(c, radius * 0.42f, RayColor);
     }
+}
+
+/// <summary>Announces the unlocks that waited for a match to end (on the interface's own object, which is always shown).</summary>
+public sealed class NewWeaponQueue : Component
+{
+    public UIManager ui;
+
+    protected override void Update() => ui?.StepNewWeapons();
 }
 
 /// <summary>Turns its object at a steady speed on real time (rays behind an announcement).</summary>

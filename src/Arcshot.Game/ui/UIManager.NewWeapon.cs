@@ -6,7 +6,8 @@ namespace Arcshot.Game;
 /// The new-weapon panel: every unlock announces its bow or outfit with its name, the stick man
 /// showing it and the jingle (when music is on); Equip equips and saves it, No thanks leaves the
 /// equipment as it was. Unlocks that come while the panel is up wait their turn and are announced
-/// one after another. The win panel's stand shows the next level's boss.
+/// one after another; those that come while a match runs wait for its end (the panel never covers
+/// play, nor the offers that freeze it). The win panel's stand shows the next level's boss.
 /// </summary>
 public sealed partial class UIManager
 {
@@ -20,6 +21,7 @@ public sealed partial class UIManager
 
     public GameObject getNewWeaponPanel, newBowPanel, effectNewBow, newBowGetNewWeaponPanel;
     public UIText titleNewWeapon, nameNewWeapon, infoNewBow;
+    public UIButton equipNewWeaponButton, noThanksNewWeaponButton;
     /// <summary>The stick man of the new-weapon panel, and the one of the win panel (the next boss).</summary>
     public SkeletonGraphicAnimtion animGetNewWeapon, animEndWinGame;
     /// <summary>What the panel announces: a bow (true) or an outfit, and which (bow number; outfit index from 0).</summary>
@@ -34,11 +36,32 @@ public sealed partial class UIManager
     partial void AnnounceNewWeapon(bool isBow, int id)
     {
         if (getNewWeaponPanel == null) return;
-        if (IsAnnouncingNewWeapon)
+        if (IsAnnouncingNewWeapon || MatchRunning)
         {
             newWeapons.Add((isBow, id));
             return;
         }
+        ShowNewWeapon(isBow, id);
+    }
+
+    static bool MatchRunning => GameController.instance?.stateGame == StateGame.RunningGame;
+
+    /// <summary>
+    /// Each frame: a match that starts under the panel sends the announcement back to the front of
+    /// the queue; once no match runs, what waits is announced.
+    /// </summary>
+    internal void StepNewWeapons()
+    {
+        if (MatchRunning)
+        {
+            if (!IsAnnouncingNewWeapon) return;
+            newWeapons.Insert(0, (isEquipBow, isEquipBow ? idCurrentBowUnlock : idCurrentOutfitUnlock));
+            HideNewWeapon();
+            return;
+        }
+        if (IsAnnouncingNewWeapon || newWeapons.Count == 0) return;
+        var (isBow, id) = newWeapons[0];
+        newWeapons.RemoveAt(0);
         ShowNewWeapon(isBow, id);
     }
 
@@ -110,7 +133,7 @@ public sealed partial class UIManager
     void NextNewWeapon()
     {
         NewWeaponPanelClosed(isEquipBow);
-        if (newWeapons.Count == 0) return;
+        if (newWeapons.Count == 0 || MatchRunning) return;
         var (isBow, id) = newWeapons[0];
         newWeapons.RemoveAt(0);
         ShowNewWeapon(isBow, id);

@@ -135,3 +135,44 @@ public class NewWeaponTests
         Assert.Equal("bowl/bow" + bow, ui.animEndWinGame.bowName);
     }
 }
+
+/// <summary>Unlocks during a match wait for its end; a match that starts under the panel takes it away until then.</summary>
+public class NewWeaponInMatchTests
+{
+    [Fact]
+    public void An_unlock_in_a_match_is_announced_when_the_match_ends()
+    {
+        using var kit = MatchTestKit.Started();
+        var ui = kit.UI;
+        ui.GetOutfitUnlockOutfitPanel(6);
+        kit.RunFrames(3);
+        Assert.False(ui.IsAnnouncingNewWeapon);
+        Assert.Single(ui.newWeapons);
+        ui.OnLoseGameModeCampain();
+        kit.RunFrames(2);
+        Assert.True(ui.IsAnnouncingNewWeapon);
+        Assert.Equal(6, ui.idCurrentOutfitUnlock);
+        Assert.Empty(ui.newWeapons);
+    }
+
+    [Fact]
+    public void A_match_started_under_the_panel_puts_the_announcement_back_first_in_line()
+    {
+        using var kit = MatchTestKit.Started();
+        var ui = kit.UI;
+        ui.OnLoseGameModeCampain();
+        ui.GetBowUnlockBowStorePanel(11);
+        ui.GetBowUnlockBowStorePanel(12);
+        Assert.True(ui.IsAnnouncingNewWeapon);
+        ui.PressedRestartLoseGameModeCampain();
+        kit.RunFrames(2);
+        Assert.False(ui.IsAnnouncingNewWeapon);
+        Assert.Equal(new[] { (true, 11), (true, 12) }, ui.newWeapons);
+        ui.PressedHomeLoseGameModeCampain();
+        kit.RunFrames(2);
+        Assert.Equal(11, ui.idCurrentBowUnlock);
+        ui.PressedNoThankGetNewWeaponPanel();
+        Assert.Equal(12, ui.idCurrentBowUnlock);
+        Assert.True(ui.IsAnnouncingNewWeapon);
+    }
+}
