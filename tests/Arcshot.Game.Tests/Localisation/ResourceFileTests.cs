@@ -21,8 +21,8 @@ public class ResourceFileTests
     {
         var content = Read(resource);
         Assert.DoesNotMatch("[^\r]\n|^\n", content);
-        // A line without "=" is a header of one area's block ("# outfits"), skipped by the loader.
-        var lines = content.Split("\r\n", StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains('=')).ToArray();
+        // Header lines ("# area") name the block under them; the loader skips them.
+        var lines = content.Split("\r\n", StringSplitOptions.RemoveEmptyEntries).Where(l => !(l.StartsWith('#') && !l.Contains('='))).ToArray();
         var bad = lines.Where(l => l.Split('=').Length != 2 || l.StartsWith('=') || l.EndsWith('='));
         Assert.Empty(bad);
         Assert.Equal(lines.Length, Keys(resource).Count); // fewer: a repeated key cut the file short
