@@ -46,6 +46,8 @@ public sealed class SkeletonGraphicAnimtion : Component, IAnimationListener
     public float coLeft;
     public SkeletonGraphic skeletonGraphic;
     public UIRect rect;
+    /// <summary>The level-up lights a glow around the figure (off where the panel has its own light).</summary>
+    public bool showGlow = true;
 
     /// <summary>The skin and pictures shown, as asked for (after any fall-back to the plain look).</summary>
     public string skinName = PreviewLooks.EmptySkin, bowName, arrowName;
@@ -243,7 +245,7 @@ public sealed class SkeletonGraphicAnimtion : Component, IAnimationListener
         ShowGlow(false);
     }
 
-    void ShowGlow(bool shown) => skeletonGraphic?.skeleton?.SetAttachment(StickManFigure.GlowSlot, shown ? StickManFigure.GlowAttachment : null);
+    void ShowGlow(bool shown) => skeletonGraphic?.skeleton?.SetAttachment(StickManFigure.GlowSlot, shown && showGlow ? StickManFigure.GlowAttachment : null);
 
     void Play(string animation, bool loop) => skeletonGraphic?.state?.SetAnimation(0, animation, loop);
 

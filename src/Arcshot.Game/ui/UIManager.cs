@@ -88,6 +88,7 @@ public sealed partial class UIManager : Component
         ItemPanelBuilder.Build(this, root);
         BlackListBuilder.Build(this, root);
         OutfitStoreBuilder.Build(this, root);
+        NewWeaponBuilder.Build(this, root);
         TutorialBuilder.Build(this, modeCampainPanel, Manager.instance?.tutorialManager);
         ItemTutorialBuilder.Build(this, modeCampainPanel, Manager.instance);
         DragGuideBuilder.Build(this, gameObject);

@@ -500,6 +500,10 @@ public class BowStorePointerTests
         Click(kit, ui.buyBowButton.gameObject);
         Assert.True(ui.HasBow(7));
         Assert.Equal(5000 - price, kit.GC.gold);
+        // The purchase is announced over the store; No thanks closes the announcement.
+        Assert.True(ui.IsAnnouncingNewWeapon);
+        Click(kit, ui.noThanksNewWeaponButton.gameObject);
+        Assert.False(ui.IsAnnouncingNewWeapon);
         int upgrade = kit.M.bowPriceData.UpgradePrice(7, 0);
         Click(kit, ui.upgradeBtnBowStore.gameObject);
         Assert.Equal(1, UpgradeManager.LevelOfBow(7));

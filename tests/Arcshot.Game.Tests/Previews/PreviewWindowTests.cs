@@ -35,6 +35,14 @@ public class PreviewWindowTests
         for (int i = 0; i < outfits.Length; i++)
             standers.Add(Holder(shade.gameObject, new Vector2(-260 + (i % 3) * 245, i < 3 ? 150 : -200), size, false, outfits[i], bows[i]));
         var upgrader = Holder(shade.gameObject, new Vector2(475, -200), size, true, PreviewLooks.OutfitId(10), "22");
+        // One drawn in the world too, on the field's ground under the panel (the panel is lifted away for its picture).
+        var world = GameObject.Create("WorldFigure");
+        world.LocalPosition = new Vector3(-8f, MatchScene.GroundTop, 0f);
+        var renderer = world.AddComponent<SkeletonRenderer>();
+        renderer.Initialize(StickManFigure.Shared);
+        var figure = world.AddComponent<SkeletonAnimController>();
+        figure.SetSkinAndWeapon(13, 30);
+        figure.OnStart(1);
         host.RunFrames(2);
         upgrader.OnUpgradeAnim();
         float[] at = { 0.5f, 1.0f, 1.6f, 2.4f, 3.3f, 3.6f, 4.1f, 4.3f, 4.45f, 4.6f, 5.4f, 7.5f };
@@ -46,5 +54,54 @@ public class PreviewWindowTests
             host.RunFrames(WindowGame.SettleFrames);
             window.Shot($"previews-{t:0.00}.png");
         }
+        shade.gameObject.SetActive(false);
+        host.RunSeconds(2.3);
+        window.Shot("world-figure.png");
+    }
+}
+
+/// <summary>The panels with their stick men in a window, in both languages: the new-weapon panel, the win panel, the outfit store.</summary>
+public class PreviewPanelWindowTests
+{
+    readonly ITestOutputHelper output;
+    public PreviewPanelWindowTests(ITestOutputHelper output) => this.output = output;
+
+    [WindowFact]
+    public void New_weapon_win_and_outfit_store_previews_in_english() => Panels("en");
+
+    [WindowFact]
+    public void New_weapon_win_and_outfit_store_previews_in_chinese() => Panels("zh-Hans");
+
+    void Panels(string language)
+    {
+        using var window = new WindowGame("arcshot-preview-panels", output, () => PlayerPrefs.SetInt(SaveKeys.Tutorial, 1), language);
+        var host = window.Host;
+        var ui = UIManager.instance;
+        GameController.instance.currentOutfit = 4;
+        ui.GetBowUnlockBowStorePanel(15);
+        ui.GetOutfitUnlockOutfitPanel(10);
+        host.RunSeconds(0.4);
+        window.Shot($"new-bow-{language}.png");
+        host.RunSeconds(4.2);
+        window.Shot($"new-bow-attack-{language}.png");
+        ui.PressedEquipGetNewWeaponPanel();
+        host.RunSeconds(2.5);
+        window.Shot($"new-outfit-{language}.png");
+        Assert.True(ui.IsAnnouncingNewWeapon);
+        ui.PressedEquipGetNewWeaponPanel();
+        Assert.False(ui.IsAnnouncingNewWeapon);
+
+        ui.PressedOutFitBtnMainPanel();
+        host.RunSeconds(0.6);
+        window.Shot($"outfit-store-walk-{language}.png");
+        host.RunSeconds(3.0);
+        window.Shot($"outfit-store-attack-{language}.png");
+        ui.PressedBackBtnOutFitPanel();
+
+        ui.PressedModeCampainBtnMainPanel();
+        host.RunSeconds(1);
+        ui.OnWinGameModeCampain(false);
+        host.RunSeconds(1);
+        window.Shot($"win-{language}.png");
     }
 }
