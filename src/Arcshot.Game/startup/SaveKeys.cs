@@ -114,6 +114,10 @@ public static class SaveKeys
     public const string EnableBannerOnSetting = "EnableBannerOnSetting";
     public const string EnableVideoOnStart = "EnableVideoOnStart";
     public const string EnableVideoOnEndgame = "EnableVideoOnEndgame";
+    /// <summary>Daily counter: reset with the others on a new mission day.</summary>
+    public const string IsWatchAdsVideo = "IsWatchAdsVideo";
+    /// <summary>1 once the missions' points have reached the chest.</summary>
+    public const string CanReward = "CanReward";
 }
 
 /// <summary>Defaults of the keys that do not read as 0 when missing.</summary>

@@ -64,6 +64,13 @@ public sealed partial class UIManager : Component
         TutorialBuilder.Build(this, modeCampainPanel, Manager.instance?.tutorialManager);
         ItemTutorialBuilder.Build(this, modeCampainPanel, Manager.instance);
         DragGuideBuilder.Build(this, gameObject);
+        WatchAdsBuilder.Build(this, root);
+        var days = DailyBonusManager.instance;
+        if (days != null)
+        {
+            CalendarBuilder.Build(days, root);
+            MissionPanelBuilder.Build(days, root);
+        }
         MenuBuilder.BuildProgressNotice(this, root);
         AdPanelBuilder.Build(this);
     }
