@@ -64,6 +64,14 @@ public sealed partial class DailyBonusManager
         missionData ??= MissionDataSet.Load();
         SetRemainDayText();
         SetProgressDay();
+        LocalInit.Switched += RedrawMissionTexts;
+    }
+
+    /// <summary>After a switch of language: the texts written here are written again.</summary>
+    void RedrawMissionTexts()
+    {
+        SetRemainDayText();
+        if (dailyMissionPanel != null && dailyMissionPanel.ActiveSelf) LoadDataMission(curMissionDay);
     }
 
     static int MissionDayNumber => PlayerPrefs.GetInt(SaveKeys.DayMission);

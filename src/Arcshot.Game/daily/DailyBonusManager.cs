@@ -85,6 +85,7 @@ public sealed partial class DailyBonusManager : Component
 
     protected override void OnDestroy()
     {
+        LocalInit.Switched -= RedrawMissionTexts;
         if (instance == this) instance = null;
     }
 

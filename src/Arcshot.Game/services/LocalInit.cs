@@ -32,6 +32,12 @@ public sealed class LocalInit : Component
     /// <summary>The keyed texts of the chosen language; empty until loaded.</summary>
     public static readonly Dictionary<string, string> maps = new(StringComparer.Ordinal);
 
+    /// <summary>After the player switched the language: the keyed labels are redrawn already; code that writes texts writes them again.</summary>
+    public static event Action Switched;
+
+    /// <summary>Keyed labels that have taken their text, so a switch of language redraws them at once.</summary>
+    static readonly List<LocalTxt> keyedLabels = new();
+
     /// <summary>Where the text resources are read from (tests point it at their own files).</summary>
     internal static string textsFolder = DefaultTextsFolder;
 
@@ -51,6 +57,8 @@ public sealed class LocalInit : Component
         textsFolder = DefaultTextsFolder;
         testedLanguage = null;
         testedLanguageIsChinese = false;
+        keyedLabels.Clear();
+        Switched = null;
     }
 
     protected override void Awake()
@@ -60,6 +68,9 @@ public sealed class LocalInit : Component
             language = Application.systemLanguage;
             Log.Info(string.Format("system:{0}", language.EnglishName));
         }
+        // A language the player chose in the settings outlasts the device's.
+        var chosen = PlayerPrefs.GetString(SaveKeys.ChosenLanguage);
+        if (chosen.Length > 0) language = CultureInfo.GetCultureInfo(chosen);
         Init(language);
     }
 
@@ -77,6 +88,35 @@ public sealed class LocalInit : Component
         SavedProgress.Save();
         Load(chinese ? ChineseResource : EnglishResource);
     }
+
+    /// <summary>
+    /// The player's choice of language: the texts of <paramref name="chosen"/> replace the loaded ones,
+    /// every keyed label takes its new text at once, <see cref="Switched"/> tells the code that writes
+    /// texts, and the choice is saved so that the next start opens in it.
+    /// </summary>
+    public static void Switch(CultureInfo chosen)
+    {
+        if (chosen == null) return;
+        bool chinese = IsChineseLanguage(chosen);
+        localLanguage = chosen;
+        maps.Clear();
+        Load(chinese ? ChineseResource : EnglishResource);
+        Log.Info(string.Format("语言：{0}", chosen.EnglishName));
+        SavedProgress.WriteString(SaveKeys.ChosenLanguage, chosen.Name);
+        SavedProgress.WriteInt(LanguagePreference, chinese ? ChinesePreferenceValue : EnglishPreferenceValue);
+        for (int i = 0; i < keyedLabels.Count; i++) keyedLabels[i].Apply();
+        Switched?.Invoke();
+    }
+
+    /// <summary>The other of the two interface languages.</summary>
+    public static CultureInfo OtherLanguage => CultureInfo.GetCultureInfo(IsChinese ? "en" : DefaultLanguage);
+
+    internal static void Keep(LocalTxt label)
+    {
+        if (!keyedLabels.Contains(label)) keyedLabels.Add(label);
+    }
+
+    internal static void Drop(LocalTxt label) => keyedLabels.Remove(label);
 
     /// <summary>Whether the run's language is Chinese (before one is chosen: the device language).</summary>
     public static bool IsChinese

@@ -27,6 +27,7 @@ public static class SavedProgress
         SaveKeys.IsVipAccess,
         SaveKeys.IsNoelPack,
         SaveKeys.Language,
+        SaveKeys.ChosenLanguage,
     };
 
     static bool unsaved, due;
@@ -45,17 +46,22 @@ public static class SavedProgress
         Written(key);
     }
 
-    /// <summary>Writes a text value (a stored day) through the same unsaved-progress rule.</summary>
-    public static void WriteString(string key, string value)
-    {
-        PlayerPrefs.SetString(key, value);
-        Written(key);
-    }
-
     /// <summary>Writes an integer list (owned bows and outfits, upgrade levels) through the same unsaved-progress rule.</summary>
     public static void WriteIntArray(string key, IReadOnlyList<int> values)
     {
         IntArrayPrefs.Set(key, values);
+        Written(key);
+    }
+
+    public static void WriteFloat(string key, float value)
+    {
+        PlayerPrefs.SetFloat(key, value);
+        Written(key);
+    }
+
+    public static void WriteString(string key, string value)
+    {
+        PlayerPrefs.SetString(key, value);
         Written(key);
     }
 

@@ -28,17 +28,21 @@ internal static class CalendarBuilder
             days.gift[i] = slot;
             var go = slot.gameObject;
 
-            var label = UiSystem.CreateText(go, "Label", RewardPanelKit.Text("days_calendar_day", i + 1), 26, UIManager.TextLight, new Vector2(DaySize.X, 36));
+            var label = UiSystem.CreateText(go, "Label", "", 26, UIManager.TextLight, new Vector2(DaySize.X, 36));
             label.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -26);
             label.outlineWidth = 2;
             label.outlineColor = UIManager.TextEdge;
+            RewardPanelKit.Label(label, "days_calendar_day", i + 1);
 
             BuildGiftIcon(days, go, i);
 
-            var amount = UiSystem.CreateText(go, "Amount", GiftText(days, i), 24, UIManager.TextGold, new Vector2(DaySize.X - 8, 60));
+            var amount = UiSystem.CreateText(go, "Amount", "", 24, UIManager.TextGold, new Vector2(DaySize.X - 8, 60));
             amount.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(0, 36);
             amount.outlineWidth = 2;
             amount.outlineColor = UIManager.GoldEdge;
+            int day = i;
+            amount.text = GiftText(days, day);
+            LocalInit.Switched += () => amount.text = GiftText(days, day);
 
             var tick = RewardPanelKit.Tick(go, "Check", TickSize);
             UIRect.Of(tick).SetAnchor(new Vector2(1, 1)).SetPosition(-12, -12);
@@ -46,14 +50,23 @@ internal static class CalendarBuilder
             days.check[i] = tick;
         }
 
-        var ok = RewardPanelKit.Button(card, "ClaimButton", ClaimSize, RewardPanelKit.Green, RewardPanelKit.Text("days_claim"), () => days.GetGiftDaily(1), 34);
+        var ok = RewardPanelKit.Button(card, "ClaimButton", ClaimSize, RewardPanelKit.Green, "days_claim", () => days.GetGiftDaily(1), 34);
         ok.rectTransform.SetPosition(-ClaimHalfGap, ClaimY);
         days.okBtn = ok.gameObject;
-        var dbl = RewardPanelKit.AdButton(card, "DoubleButton", ClaimSize, RewardPanelKit.Text("days_claim_double"), days.DoubleGetCoins, 32);
+        var dbl = RewardPanelKit.AdButton(card, "DoubleButton", ClaimSize, "days_claim_double", days.DoubleGetCoins, 32);
         dbl.rectTransform.SetPosition(ClaimHalfGap, ClaimY);
         days.doubleBtn = dbl.gameObject;
         ok.gameObject.SetActive(false);
         dbl.gameObject.SetActive(false);
+    }
+
+    /// <summary>The red dot on the main panel's sign button while today's gift waits.</summary>
+    public static GameObject SignTip(GameObject signButton)
+    {
+        var dot = RewardPanelKit.Dot(signButton, "SignTip", 26);
+        UIRect.Of(dot).SetAnchor(Vector2.One).SetPosition(-8, -8);
+        dot.SetActive(false);
+        return dot;
     }
 
     /// <summary>The kind of each day's gift is fixed: coins, a bow, coins, aim lines, coin multipliers, coins, the Christmas outfit.</summary>

@@ -42,7 +42,8 @@ internal static class MissionPanelBuilder
         for (int d = 0; d < DailyBonusManager.CalendarDays; d++)
         {
             int day = d;
-            var tab = RewardPanelKit.Button(card, "DayTab" + (d + 1), TabSize, TabColor, RewardPanelKit.Text("days_missions_tab", d + 1), () => days.PressedDayTab(day), 28);
+            var tab = RewardPanelKit.Button(card, "DayTab" + (d + 1), TabSize, TabColor, "", () => days.PressedDayTab(day), 28);
+            RewardPanelKit.Label(tab.gameObject.GetComponentInChildren<UIText>(true), "days_missions_tab", d + 1);
             tab.rectTransform.SetPosition(TabX, TabTop - d * (TabSize.Y + TabGap));
             var selected = UiSystem.CreateImage(tab.gameObject, "Selected", TabSize + new Vector2(10, 10), Color.Clear, ImageShape.RoundedRectangle);
             selected.cornerRadius = TabSize.Y * 0.45f;
@@ -105,7 +106,7 @@ internal static class MissionPanelBuilder
 
             var claims = GameObject.Create("Claim", holder);
             UIRect.Of(claims).SetAnchor(new Vector2(1, 0.5f)).SetSize(260, RowSize.Y).SetPosition(-135, 0);
-            var get = RewardPanelKit.Button(claims, "Get", ClaimSize, RewardPanelKit.Green, RewardPanelKit.Text("days_claim"), () => days.GetCoins(row), 26);
+            var get = RewardPanelKit.Button(claims, "Get", ClaimSize, RewardPanelKit.Green, "days_claim", () => days.GetCoins(row), 26);
             get.rectTransform.SetPosition(-62, 0);
             var dbl = RewardPanelKit.AdButton(claims, "Double", ClaimSize, "x2", () => days.DouleGetCoins(row), 26);
             dbl.rectTransform.SetPosition(64, 0);
@@ -117,10 +118,11 @@ internal static class MissionPanelBuilder
 
     static void BuildScoreBar(DailyBonusManager days, GameObject card)
     {
-        var label = UiSystem.CreateText(card, "PointsLabel", RewardPanelKit.Text("days_missions_points"), 24, UIManager.TextLight, new Vector2(220, 34), TextAnchor.MiddleRight);
+        var label = UiSystem.CreateText(card, "PointsLabel", "", 24, UIManager.TextLight, new Vector2(220, 34), TextAnchor.MiddleRight);
         label.rectTransform.SetPosition(BarX - BarSize.X / 2 - 120, BarY - 2);
         label.outlineWidth = 2;
         label.outlineColor = UIManager.TextEdge;
+        RewardPanelKit.Label(label, "days_missions_points");
 
         var back = UiSystem.CreateImage(card, "PointsBar", BarSize, BarBack, ImageShape.Capsule);
         back.rectTransform.SetPosition(BarX, BarY);
@@ -146,9 +148,10 @@ internal static class MissionPanelBuilder
         var info = UiBuild.OutlinedBox(card, "ChestInfo", new Vector2(430, 110), new Color(0.1f, 0.08f, 0.2f), 16, 3, UIManager.TextGold);
         info.raycastTarget = false;
         info.rectTransform.SetPosition(BarX + BarSize.X / 2 - 120, BarY - 110);
-        var infoText = UiSystem.CreateText(info.gameObject, "Text", RewardPanelKit.Text("days_chest_info"), 22, UIManager.TextLight, new Vector2(400, 100));
+        var infoText = UiSystem.CreateText(info.gameObject, "Text", "", 22, UIManager.TextLight, new Vector2(400, 100));
         infoText.outlineWidth = 1;
         infoText.outlineColor = UIManager.TextEdge;
+        RewardPanelKit.Label(infoText, "days_chest_info");
         info.gameObject.SetActive(false);
         days.infoGiftCompleteMission = info.gameObject;
 
@@ -177,11 +180,12 @@ internal static class MissionPanelBuilder
         chest.painter = RewardPanelKit.PaintChest;
         chest.raycastTarget = false;
         chest.rectTransform.SetPosition(0, 70);
-        var text = UiSystem.CreateText(card, "Text", RewardPanelKit.Text("days_chest_info"), 26, UIManager.TextLight, new Vector2(620, 90));
+        var text = UiSystem.CreateText(card, "Text", "", 26, UIManager.TextLight, new Vector2(620, 90));
         text.rectTransform.SetPosition(0, -60);
         text.outlineWidth = 2;
         text.outlineColor = UIManager.TextEdge;
-        var open = RewardPanelKit.Button(card, "Open", new Vector2(240, 74), RewardPanelKit.Green, RewardPanelKit.Text("days_chest_claim"), days.PressedClaimGiftDailyMission, 34);
+        RewardPanelKit.Label(text, "days_chest_info");
+        var open = RewardPanelKit.Button(card, "Open", new Vector2(240, 74), RewardPanelKit.Green, "days_chest_claim", days.PressedClaimGiftDailyMission, 34);
         open.rectTransform.SetPosition(0, -160);
     }
 }

@@ -25,6 +25,20 @@ internal static class RewardPanelKit
         return n.HasValue ? text.Replace("{0}", n.Value.ToString(CultureInfo.InvariantCulture)) : text;
     }
 
+    /// <summary>Gives <paramref name="label"/> the text of <paramref name="key"/> now and again whenever the language is switched.</summary>
+    public static void Label(UIText label, string key)
+    {
+        label.text = Text(key);
+        if (LocalInit.maps.ContainsKey(key)) UiBuild.Keyed(label, key);
+    }
+
+    /// <summary>As <see cref="Label"/>, for a text that holds a number.</summary>
+    public static void Label(UIText label, string key, int n)
+    {
+        label.text = Text(key, n);
+        LocalInit.Switched += () => label.text = Text(key, n);
+    }
+
     /// <summary>A full-screen shade that takes every click, with a card of <paramref name="size"/> in its middle and a title along its top. Hidden.</summary>
     public static GameObject Modal(GameObject root, string name, Vector2 size, string titleKey, out GameObject card, out UIText title)
     {
@@ -36,7 +50,7 @@ internal static class RewardPanelKit
         title = UiBuild.OutlinedText(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -48), TitleSize, TextAnchor.MiddleCenter, size.X - 160);
         title.color = UIManager.TextGold;
         title.outlineColor = UIManager.GoldEdge;
-        title.text = Text(titleKey);
+        Label(title, titleKey);
         shade.gameObject.SetActive(false);
         return shade.gameObject;
     }
@@ -52,10 +66,10 @@ internal static class RewardPanelKit
         return b;
     }
 
-    /// <summary>A labelled button with a rim.</summary>
-    public static UIButton Button(GameObject parent, string name, Vector2 size, Color color, string label, Action onClick, float fontSize = 32)
+    /// <summary>A button with a rim, labelled with the text of <paramref name="key"/> (a key missing from the tables is shown as it is).</summary>
+    public static UIButton Button(GameObject parent, string name, Vector2 size, Color color, string key, Action onClick, float fontSize = 32)
     {
-        var b = UiSystem.CreateButton(parent, name, size, color, label, onClick, fontSize);
+        var b = UiSystem.CreateButton(parent, name, size, color, "", onClick, fontSize);
         var face = (UIImage)b.targetGraphic;
         face.cornerRadius = size.Y * 0.4f;
         face.outlineWidth = 4;
@@ -66,13 +80,14 @@ internal static class RewardPanelKit
         var text = b.gameObject.GetComponentInChildren<UIText>(true);
         text.outlineWidth = 2;
         text.outlineColor = UIManager.TextEdge;
+        Label(text, key);
         return b;
     }
 
     /// <summary>The claim-double button: a purple button with a small film mark (an advertisement comes first).</summary>
-    public static UIButton AdButton(GameObject parent, string name, Vector2 size, string label, Action onClick, float fontSize = 30)
+    public static UIButton AdButton(GameObject parent, string name, Vector2 size, string key, Action onClick, float fontSize = 30)
     {
-        var b = Button(parent, name, size, AdPurple, label, onClick, fontSize);
+        var b = Button(parent, name, size, AdPurple, key, onClick, fontSize);
         var mark = UiSystem.CreateImage(b.gameObject, "AdMark", new Vector2(size.Y * 0.5f), Color.White, ImageShape.Custom);
         mark.raycastTarget = false;
         mark.painter = PaintFilm;

@@ -43,7 +43,7 @@ internal static class WatchAdsBuilder
             glow.gameObject.SetActive(false);
             ui.glowBtntWatchAdsBonusPanel[i] = glow.gameObject;
 
-            var tab = RewardPanelKit.Button(card, "Tier" + i, TabSize, TierColors[i], RewardPanelKit.Text("days_tier_" + i), () => ui.PressedTabBtnWatchAdsBonusPanel(tier), 28);
+            var tab = RewardPanelKit.Button(card, "Tier" + i, TabSize, TierColors[i], "days_tier_" + i, () => ui.PressedTabBtnWatchAdsBonusPanel(tier), 28);
             tab.rectTransform.SetPosition(x, TabY);
             ui.btnTabWatchAdsBonusPanel[i] = tab.gameObject.AddComponent<TweenUI>();
 
@@ -73,7 +73,7 @@ internal static class WatchAdsBuilder
         hint.gameObject.SetActive(false);
         ui.txtWatchAdsBonusPanel = hint;
 
-        var watch = RewardPanelKit.AdButton(card, "Watch", WatchSize, RewardPanelKit.Text("days_watchads_watch"), ui.PressedWatchAdsBonusBtn, 36);
+        var watch = RewardPanelKit.AdButton(card, "Watch", WatchSize, "days_watchads_watch", ui.PressedWatchAdsBonusBtn, 36);
         watch.rectTransform.SetPosition(0, WatchY);
         ui.raycastWatchAdsBonusPanel = watch;
         ui.watchButtonPulse = watch.gameObject.AddComponent<TweenUI>();
@@ -102,7 +102,7 @@ internal static class WatchAdsBuilder
         var plus = UiSystem.CreateText(page, "Plus", "+", 60, UIManager.TextLight, new Vector2(60, 70));
         plus.rectTransform.SetPosition(165, 50);
         var name = UiBuild.OutlinedText(page, "TierName", new Vector2(0.5f, 0.5f), new Vector2(165, -70), 34, TextAnchor.MiddleCenter, 340);
-        name.text = RewardPanelKit.Text("days_tier_" + tier);
+        RewardPanelKit.Label(name, "days_tier_" + tier);
         name.color = TierColors[tier];
         page.SetActive(false);
     }
@@ -148,9 +148,9 @@ internal static class WatchAdsBuilder
         UIRect.Of(ui.healGetVideoRewardPanel).SetPosition(0, 22);
         UIRect.Of(ui.coin2GetVideoRewardPanel).SetPosition(0, 22);
 
-        var equip = RewardPanelKit.Button(card, "Equip", new Vector2(240, 76), RewardPanelKit.Green, RewardPanelKit.Text("days_equip"), ui.PressedEquipGetVideoRewardPanel, 34);
+        var equip = RewardPanelKit.Button(card, "Equip", new Vector2(240, 76), RewardPanelKit.Green, "days_equip", ui.PressedEquipGetVideoRewardPanel, 34);
         equip.rectTransform.SetPosition(-140, -170);
-        var no = RewardPanelKit.Button(card, "NoThanks", new Vector2(240, 76), new Color(0.4f, 0.4f, 0.5f), RewardPanelKit.Text("days_no_thanks"), ui.PressedNoThanksGetVideoRewardPanel, 30);
+        var no = RewardPanelKit.Button(card, "NoThanks", new Vector2(240, 76), new Color(0.4f, 0.4f, 0.5f), "days_no_thanks", ui.PressedNoThanksGetVideoRewardPanel, 30);
         no.rectTransform.SetPosition(140, -170);
     }
 
@@ -167,14 +167,15 @@ internal static class WatchAdsBuilder
     {
         var panel = RewardPanelKit.Modal(root, "RecompensePanel", new Vector2(760, 460), "days_recompense_title", out var card, out _);
         ui.recompensePanel = panel;
-        var text = UiSystem.CreateText(card, "Text", RewardPanelKit.Text("days_recompense_text"), 28, UIManager.TextLight, new Vector2(660, 90));
+        var text = UiSystem.CreateText(card, "Text", "", 28, UIManager.TextLight, new Vector2(660, 90));
         text.rectTransform.SetPosition(0, 90);
         text.outlineWidth = 2;
         text.outlineColor = UIManager.TextEdge;
+        RewardPanelKit.Label(text, "days_recompense_text");
         RewardSlot(card, "Heal", new Vector2(-170, -30), ItemKind.Heal, UIManager.RecompenseHeal, false);
         RewardSlot(card, "Shield", new Vector2(0, -30), ItemKind.Shield, UIManager.RecompenseShield, false);
         RewardSlot(card, "Coins", new Vector2(170, -30), null, UIManager.RecompenseCoins, true);
-        var ok = RewardPanelKit.Button(card, "Ok", new Vector2(220, 72), RewardPanelKit.Green, RewardPanelKit.Text("days_ok"), ui.PressedOkRecompensePanel, 34);
+        var ok = RewardPanelKit.Button(card, "Ok", new Vector2(220, 72), RewardPanelKit.Green, "days_ok", ui.PressedOkRecompensePanel, 34);
         ok.rectTransform.SetPosition(0, -170);
     }
 }
