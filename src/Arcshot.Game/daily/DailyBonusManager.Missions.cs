@@ -23,6 +23,8 @@ public sealed partial class DailyBonusManager
     public const float ScoreBarPause = 2f, ScoreBarStepSeconds = 0.02f;
     public const int ScoreBarSteps = 10;
     public const string ChestIdle = "idle", ChestReady = "in-time";
+    /// <summary>A done mission's description.</summary>
+    public static readonly Color DoneText = new(0.6f, 1f, 0.6f);
 
     public MissionDataSet missionData;
 
@@ -31,6 +33,8 @@ public sealed partial class DailyBonusManager
     public UIText[] contentMission = new UIText[Rows], contentGoldMission = new UIText[Rows];
     public GameObject[] btnGetGiftMission = new GameObject[Rows], doubleGetButton = new GameObject[Rows];
     public GameObject[] lockMission = new GameObject[Rows], unLockMission = new GameObject[Rows];
+    /// <summary>The tick of a claimed row.</summary>
+    public GameObject[] claimedMission = new GameObject[Rows];
     /// <summary>A whole row (hidden when the day lists fewer missions).</summary>
     public GameObject[] missionRow = new GameObject[Rows];
     public GameObject[] notiGiftMission = new GameObject[CalendarDays];
@@ -155,14 +159,18 @@ public sealed partial class DailyBonusManager
         missionRow[i]?.SetActive(record != null);
         if (record == null) return;
         if (contentGoldMission[i] != null) contentGoldMission[i].text = record.gold.ToString(CultureInfo.InvariantCulture);
-        if (contentMission[i] != null)
-            contentMission[i].text = evaluated ? RowText(record, i, rowStates) : record.Description;
         int state = rowStates[i];
+        if (contentMission[i] != null)
+        {
+            contentMission[i].text = evaluated ? RowText(record, i, rowStates) : FutureText(record, day, i);
+            contentMission[i].color = evaluated && state >= StateDone ? DoneText : UIManager.TextLight;
+        }
         if (state is < StateOpen or > StateClaimed) return;
         btnGetGiftMission[i]?.SetActive(state != StateDone);
         doubleGetButton[i]?.SetActive(state == StateDone);
         lockMission[i]?.SetActive(state == StateOpen);
         unLockMission[i]?.SetActive(state != StateOpen);
+        claimedMission[i]?.SetActive(state == StateClaimed);
     }
 
     // ---------------------------------------------------------------- what a mission asks
@@ -232,7 +240,8 @@ public sealed partial class DailyBonusManager
 
     string RowText(MissionConvertlanguage m, int row, int[] rowStates)
     {
-        var text = m.Description;
+        // A space keeps the description and its progress apart.
+        var text = m.Description + " ";
         bool done = rowStates[row] >= StateDone;
         switch (m.dailyMission)
         {
@@ -255,6 +264,11 @@ public sealed partial class DailyBonusManager
                     + m.countMission.ToString(CultureInfo.InvariantCulture) + ")</color>";
         }
     }
+
+    /// <summary>A day not open yet: the description and its target, nothing counted.</summary>
+    string FutureText(MissionConvertlanguage m, int day, int row) => m.dailyMission is DailyMission.PassNLevel or DailyMission.WatchAdsNTimes
+        ? m.Description
+        : m.Description + " (0/" + Target(m, day, row).ToString(CultureInfo.InvariantCulture) + ")";
 
     // ---------------------------------------------------------------- claiming
 

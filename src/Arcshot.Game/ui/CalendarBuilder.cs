@@ -105,8 +105,8 @@ internal static class CalendarBuilder
         return day switch
         {
             1 => RewardPanelKit.Text("days_gift_bow"),
-            3 => RewardPanelKit.Text("days_gift_aimline") + " x" + n.ToString(CultureInfo.InvariantCulture),
-            4 => RewardPanelKit.Text("days_gift_coinitem") + " x" + n.ToString(CultureInfo.InvariantCulture),
+            3 => RewardPanelKit.Text("days_gift_aimline") + " +" + n.ToString(CultureInfo.InvariantCulture),
+            4 => RewardPanelKit.Text("days_gift_coinitem") + " +" + n.ToString(CultureInfo.InvariantCulture),
             6 => RewardPanelKit.Text("days_gift_outfit"),
             _ => "+" + n.ToString(CultureInfo.InvariantCulture),
         };

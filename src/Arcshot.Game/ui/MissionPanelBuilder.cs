@@ -11,12 +11,12 @@ internal static class MissionPanelBuilder
 {
     public static readonly Vector2 CardSize = new(1200, 660);
     public static readonly Vector2 TabSize = new(150, 62);
-    public const float TabX = -500f, TabTop = 190f, TabGap = 8f;
+    public const float TabX = -500f, TabTop = 150f, TabGap = 8f;
     public static readonly Vector2 RowSize = new(900, 64);
-    public const float RowX = 95f, RowTop = 150f, RowGap = 10f;
+    public const float RowX = 95f, RowTop = 138f, RowGap = 8f;
     public static readonly Vector2 ClaimSize = new(118, 50);
     public static readonly Vector2 BarSize = new(640, 30);
-    public const float BarY = 240f, BarX = 10f, ChestSize = 96f;
+    public const float BarY = 198f, BarX = 90f, ChestSize = 96f;
     public static readonly Color RowLocked = new(0.2f, 0.17f, 0.33f);
     public static readonly Color RowUnlocked = new(0.32f, 0.27f, 0.52f);
     public static readonly Color TabColor = new(0.3f, 0.26f, 0.5f);
@@ -27,7 +27,8 @@ internal static class MissionPanelBuilder
     public static void Build(DailyBonusManager days, GameObject root)
     {
         var panel = RewardPanelKit.Modal(root, "DailyMissionPanel", CardSize, "days_missions_title", out var card, out var title);
-        UIRect.Of(title.gameObject).SetPosition(-300, -44);
+        UIRect.Of(title.gameObject).SetSize(520, 64).SetPosition(-300, -40);
+        title.fontSize = 40;
         days.dailyMissionPanel = panel;
         RewardPanelKit.CloseButton(card, days.PressedBackBtnDailyMissionPanel);
 
@@ -55,10 +56,10 @@ internal static class MissionPanelBuilder
 
             var cover = UiSystem.CreateImage(tab.gameObject, "NotOpen", TabSize, new Color(0.05f, 0.05f, 0.1f, 0.75f), ImageShape.RoundedRectangle);
             cover.cornerRadius = TabSize.Y * 0.4f;
-            var padlock = UiSystem.CreateImage(cover.gameObject, "Lock", new Vector2(36), Color.White, ImageShape.Custom);
+            var padlock = UiSystem.CreateImage(cover.gameObject, "Lock", new Vector2(30), Color.White, ImageShape.Custom);
             padlock.painter = RewardPanelKit.PaintLock;
             padlock.raycastTarget = false;
-            padlock.rectTransform.SetAnchor(new Vector2(1, 0.5f)).SetPosition(-24, 0);
+            padlock.rectTransform.SetAnchor(new Vector2(1, 0.5f)).SetPosition(-10, 0);
             days.notDay[d] = cover.gameObject;
 
             var dot = RewardPanelKit.Dot(tab.gameObject, "Dot", 22);
@@ -84,8 +85,8 @@ internal static class MissionPanelBuilder
             unlocked.raycastTarget = false;
             days.unLockMission[i] = unlocked.gameObject;
 
-            var text = UiSystem.CreateText(holder, "Text", "", 25, UIManager.TextLight, new Vector2(560, RowSize.Y), TextAnchor.MiddleLeft);
-            text.rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(300, 0);
+            var text = UiSystem.CreateText(holder, "Text", "", 25, UIManager.TextLight, new Vector2(540, RowSize.Y), TextAnchor.MiddleLeft);
+            text.rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(22, 0);
             text.outlineWidth = 2;
             text.outlineColor = UIManager.TextEdge;
             days.contentMission[i] = text;
@@ -93,7 +94,7 @@ internal static class MissionPanelBuilder
             var coin = RewardPanelKit.Coin(holder, "Coin", 34);
             coin.rectTransform.SetAnchor(new Vector2(1, 0.5f)).SetPosition(-300, 0);
             var gold = UiSystem.CreateText(holder, "Gold", "", 26, UIManager.TextGold, new Vector2(80, RowSize.Y), TextAnchor.MiddleLeft);
-            gold.rectTransform.SetAnchor(new Vector2(1, 0.5f)).SetPosition(-235, 0);
+            gold.rectTransform.SetAnchor(new Vector2(1, 0.5f)).SetPosition(-208, 0);
             gold.outlineWidth = 2;
             gold.outlineColor = UIManager.GoldEdge;
             days.contentGoldMission[i] = gold;
@@ -101,11 +102,15 @@ internal static class MissionPanelBuilder
             var giftPicture = UiSystem.CreateImage(holder, "Gift", new Vector2(50), Color.White, ImageShape.Custom);
             giftPicture.painter = RewardPanelKit.PaintGift;
             giftPicture.raycastTarget = false;
-            giftPicture.rectTransform.SetAnchor(new Vector2(1, 0.5f)).SetPosition(-110, 0);
+            giftPicture.rectTransform.SetAnchor(new Vector2(1, 0.5f)).SetPosition(-105, 0);
             days.btnGetGiftMission[i] = giftPicture.gameObject;
+            var claimed = RewardPanelKit.Tick(holder, "Claimed", 34);
+            UIRect.Of(claimed).SetAnchor(new Vector2(1, 0.5f)).SetPosition(-70, -14);
+            claimed.SetActive(false);
+            days.claimedMission[i] = claimed;
 
             var claims = GameObject.Create("Claim", holder);
-            UIRect.Of(claims).SetAnchor(new Vector2(1, 0.5f)).SetSize(260, RowSize.Y).SetPosition(-135, 0);
+            UIRect.Of(claims).SetAnchor(new Vector2(1, 0.5f)).SetSize(260, RowSize.Y).SetPosition(-10, 0);
             var get = RewardPanelKit.Button(claims, "Get", ClaimSize, RewardPanelKit.Green, "days_claim", () => days.GetCoins(row), 26);
             get.rectTransform.SetPosition(-62, 0);
             var dbl = RewardPanelKit.AdButton(claims, "Double", ClaimSize, "x2", () => days.DouleGetCoins(row), 26);
@@ -119,7 +124,7 @@ internal static class MissionPanelBuilder
     static void BuildScoreBar(DailyBonusManager days, GameObject card)
     {
         var label = UiSystem.CreateText(card, "PointsLabel", "", 24, UIManager.TextLight, new Vector2(220, 34), TextAnchor.MiddleRight);
-        label.rectTransform.SetPosition(BarX - BarSize.X / 2 - 120, BarY - 2);
+        label.rectTransform.SetPosition(BarX - BarSize.X / 2 - 120, BarY);
         label.outlineWidth = 2;
         label.outlineColor = UIManager.TextEdge;
         RewardPanelKit.Label(label, "days_missions_points");

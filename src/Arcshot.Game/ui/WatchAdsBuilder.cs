@@ -9,10 +9,10 @@ internal static class WatchAdsBuilder
 {
     public static readonly Vector2 CardSize = new(1000, 600);
     public static readonly Vector2 TabSize = new(150, 70);
-    public const float TabY = 180f, TabGap = 20f;
-    public const float BowSize = 190f, PageY = -10f, RewardIconSize = 70f;
+    public const float TabY = 150f, TabGap = 20f;
+    public const float BowSize = 190f, PageY = -40f, RewardIconSize = 70f;
     public static readonly Vector2 WatchSize = new(280, 84);
-    public const float WatchY = -225f, HintY = -160f, ArrowX = 430f, ArrowSize = 80f;
+    public const float WatchY = -240f, HintY = -185f, ArrowX = 430f, ArrowSize = 80f;
     /// <summary>Tier colours, from wood to gold.</summary>
     public static readonly Color[] TierColors =
     {
@@ -83,6 +83,7 @@ internal static class WatchAdsBuilder
         var padlock = UiSystem.CreateImage(mask.gameObject, "Lock", new Vector2(48), Color.White, ImageShape.Custom);
         padlock.painter = RewardPanelKit.PaintLock;
         padlock.raycastTarget = false;
+        padlock.rectTransform.SetAnchor(new Vector2(1, 0.5f)).SetPosition(-28, 0);
         ui.maskWatchAdsBonusPanel = mask.gameObject;
     }
 
@@ -103,7 +104,7 @@ internal static class WatchAdsBuilder
         plus.rectTransform.SetPosition(165, 50);
         var name = UiBuild.OutlinedText(page, "TierName", new Vector2(0.5f, 0.5f), new Vector2(165, -70), 34, TextAnchor.MiddleCenter, 340);
         RewardPanelKit.Label(name, "days_tier_" + tier);
-        name.color = TierColors[tier];
+        name.outlineColor = Color.Lerp(TierColors[tier], Color.Black, 0.55f);
         page.SetActive(false);
     }
 

@@ -39,9 +39,9 @@ public class MissionTests
     }
 
     [Theory]
-    [InlineData("en", "Reach level 10<color=green>(12/10)</color>", 12)]
-    [InlineData("en", "Reach level 10<color=red>(9/10)</color>", 9)]
-    [InlineData("zh-Hans", "到达第10关<color=green>(12/10)</color>", 12)]
+    [InlineData("en", "Reach level 10 <color=green>(12/10)</color>", 12)]
+    [InlineData("en", "Reach level 10 <color=red>(9/10)</color>", 9)]
+    [InlineData("zh-Hans", "到达第10关 <color=green>(12/10)</color>", 12)]
     public void A_reach_level_mission_shows_its_progress_and_is_claimable_at_the_target(string language, string text, int level)
     {
         using var player = new PlayerDir();
