@@ -60,7 +60,7 @@ public sealed partial class DailyBonusManager : Component
     public GameObject dailyBonusPanel;
     public UIImage[] gift = new UIImage[CalendarDays];
     public GameObject[] check = new GameObject[CalendarDays];
-    public Color defaultColor = new(0.35f, 0.3f, 0.5f), selectedColor = new(1f, 0.72f, 0.2f);
+    public Color defaultColor = new(0.35f, 0.3f, 0.5f), selectedColor = new(0.92f, 0.45f, 0.2f);
     public GameObject okBtn, doubleBtn;
     /// <summary>The main panel's sign button and its red dot; the main panel reads <see cref="SignButtonShown"/> and <see cref="SignTipShown"/> when it has no objects of its own here.</summary>
     public GameObject signButton, dailySignTip;
