@@ -313,6 +313,7 @@ public sealed partial class DailyBonusManager
         var ui = UIManager.instance;
         ui?.OnStartEffectGoldGiftPanel(isDouble ? record.gold * 2 : record.gold);
         SetNotiImageGiftMission(curMissionDay);
+        ui?.UpdateListOutfitUnlockeds();
         ui?.OnHome();
     }
 

@@ -199,6 +199,7 @@ public sealed partial class DailyBonusManager : Component
             StartSequence(EndDailyBonus());
         }
         LayOutCalendar();
+        UIManager.instance?.UpdateListOutfitUnlockeds();
         UIManager.instance?.OnHome();
     }
 
@@ -323,7 +324,11 @@ public sealed partial class DailyBonusManager : Component
     {
         yield return Wait.ForSeconds(AfterClaimRefreshDelay);
         var gc = GameController.instance;
-        if (gc != null && gc.endLv >= gc.level) UIManager.instance?.OnHome();
+        if (gc != null && gc.endLv >= gc.level)
+        {
+            UIManager.instance?.UpdateListOutfitUnlockeds();
+            UIManager.instance?.OnHome();
+        }
         if (currentDay >= CalendarDays) SetSignButton(false);
     }
 }

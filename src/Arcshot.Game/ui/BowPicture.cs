@@ -1,85 +1,92 @@
-using System.Globalization;
 using System.Numerics;
 using Arcshot.Engine;
 
 namespace Arcshot.Game;
 
-/// <summary>
-/// A bow drawn in its own colour for the reward panels: a curved limb, its string and an arrow
-/// nocked. <see cref="Show"/> picks the bow; -1 clears the picture.
-/// </summary>
+/// <summary>A bow drawn by an interface image, in a bow's colour: the bow prizes and trades of the black list.</summary>
 public sealed class BowPicture : Component
 {
-    public const float LimbWidth = 0.13f, StringWidth = 0.025f, ArrowWidth = 0.04f;
-    public static readonly Color StringColor = new(0.92f, 0.9f, 0.82f);
-    public static readonly Color ArrowColor = new(0.35f, 0.25f, 0.15f);
-    public static readonly Color TipColor = new(0.75f, 0.78f, 0.82f);
+    public const float StaveShare = 0.11f, StringShare = 0.025f, BendShare = 0.28f, ArrowShare = 0.035f;
+    public static readonly Color ArrowColor = new(0.85f, 0.8f, 0.7f);
+    public static readonly Color HeadColor = new(0.7f, 0.72f, 0.78f);
+    public Color color = new(0.55f, 0.35f, 0.17f);
+    [NonSerialized] Action<UiPainter, Rect> paint;
 
-    public UIImage image;
-    /// <summary>The bow shown (-1: none).</summary>
+    public void DrawOn(UIImage image)
+    {
+        image.shape = ImageShape.Custom;
+        image.painter = paint ??= Paint;
+    }
+
+    public void Show(Color bowColor) => color = bowColor;
+
+    /// <summary>The bow shown by number (-1: none), for the panels that show a bow by its number.</summary>
     public int bow = -1;
-    /// <summary>The limb's colour (the image's own tint stays white: it multiplies everything drawn).</summary>
-    public Color limbColor = Color.White;
 
-    static Color[] bowColors;
+    static Color[] catalogueColours;
 
-    /// <summary>Makes a picture of <paramref name="size"/> under <paramref name="parent"/>.</summary>
+    /// <summary>A picture of <paramref name="size"/> under <paramref name="parent"/>, hidden until a bow is shown.</summary>
     public static BowPicture Create(GameObject parent, string name, float size)
     {
-        var img = UiSystem.CreateImage(parent, name, new Vector2(size), Color.White, ImageShape.Custom);
-        img.raycastTarget = false;
-        var pic = img.gameObject.AddComponent<BowPicture>();
-        pic.image = img;
-        img.painter = pic.Paint;
-        img.gameObject.SetActive(false);
+        var image = UiSystem.CreateImage(parent, name, new Vector2(size), Color.White, ImageShape.Custom);
+        image.raycastTarget = false;
+        var pic = image.gameObject.AddComponent<BowPicture>();
+        pic.DrawOn(image);
+        image.gameObject.SetActive(false);
         return pic;
     }
 
+    /// <summary>Shows bow number <paramref name="bowNumber"/> in its colour from the bow file; -1 hides the picture.</summary>
     public void Show(int bowNumber)
     {
         bow = bowNumber;
-        if (image == null) return;
-        image.gameObject.SetActive(bowNumber >= 0);
-        if (bowNumber >= 0) limbColor = ColorOf(bowNumber);
+        gameObject.SetActive(bowNumber >= 0);
+        if (bowNumber >= 0) color = ColourOf(bowNumber);
     }
 
-    /// <summary>The colour of a bow as the bow file gives it.</summary>
-    public static Color ColorOf(int bowNumber)
+    public static Color ColourOf(int bowNumber)
     {
-        if (bowColors == null)
+        if (catalogueColours == null)
         {
             var entries = BowCatalogue.LoadEntries();
-            var colors = new Color[entries.Count];
-            for (int i = 0; i < entries.Count; i++) colors[i] = ParseHex(entries[i].Color);
-            bowColors = colors;
+            var colours = new Color[entries.Count];
+            for (int i = 0; i < colours.Length; i++) colours[i] = Color.Hex(entries[i].Color);
+            catalogueColours = colours;
         }
-        return bowNumber >= 0 && bowNumber < bowColors.Length ? bowColors[bowNumber] : Color.White;
-    }
-
-    static Color ParseHex(string hex)
-    {
-        if (string.IsNullOrEmpty(hex) || hex[0] != '#' || hex.Length < 7
-            || !int.TryParse(hex.AsSpan(1, 6), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int v))
-            return Color.White;
-        return new Color(((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
+        return bowNumber >= 0 && bowNumber < catalogueColours.Length ? catalogueColours[bowNumber] : Color.Grey;
     }
 
     void Paint(UiPainter p, Rect r)
     {
-        float u = MathF.Min(r.width, r.height) * 0.5f;
+        float u = MathF.Min(r.width, r.height);
         var c = r.center;
-        var limb = limbColor;
-        // The limb: an arc bulging to the left, its ends joined by the string on the right.
-        p.Arc(c + new Vector2(0.35f * u, 0), 0.85f * u, 125f, 110f, LimbWidth * u, limb);
-        var top = c + new Vector2(0.35f * u + 0.85f * u * MathF.Cos(125f * MathF.PI / 180f), 0.85f * u * MathF.Sin(125f * MathF.PI / 180f));
-        var bottom = new Vector2(top.X, 2 * c.Y - top.Y);
-        p.Line(top, bottom, StringWidth * u, StringColor);
-        p.FillCircle(top, LimbWidth * 0.6f * u, limb);
-        p.FillCircle(bottom, LimbWidth * 0.6f * u, limb);
-        // The grip, and an arrow across the bow.
-        p.FillRoundedRect(new Rect(c.X - 0.58f * u, c.Y - 0.14f * u, 0.16f * u, 0.28f * u), 0.05f * u, ArrowColor);
-        p.Line(c + new Vector2(-0.2f * u, 0), c + new Vector2(0.95f * u, 0), ArrowWidth * u, ArrowColor);
-        p.FillTriangle(c + new Vector2(-0.75f * u, 0), c + new Vector2(-0.55f * u, 0.09f * u), c + new Vector2(-0.55f * u, -0.09f * u), TipColor);
-        p.Line(c + new Vector2(-0.55f * u, 0), c + new Vector2(-0.2f * u, 0), ArrowWidth * u, ArrowColor);
+        // Drawn leaning, an arrow nocked across it.
+        var top = c + new Vector2(-0.3f, 0.42f) * u;
+        var bottom = c + new Vector2(0.3f, -0.42f) * u;
+        var bend = c + new Vector2(BendShare, BendShare * 0.7f) * u;
+        p.Line(top, bottom, StringShare * u, BowTemplate.StringColor);
+        p.Line(c + new Vector2(-0.32f, -0.22f) * u, c + new Vector2(0.4f, 0.28f) * u, ArrowShare * u, ArrowColor);
+        p.FillTriangle(c + new Vector2(0.46f, 0.32f) * u, c + new Vector2(0.33f, 0.3f) * u, c + new Vector2(0.41f, 0.2f) * u, HeadColor);
+        Stave(p, top, bend, bottom, StaveShare * u, color);
+    }
+
+    /// <summary>
+    /// A bow's stave: a curve from one tip through <paramref name="bend"/> to the other, drawn as short
+    /// strokes with round joints.
+    /// </summary>
+    public static void Stave(UiPainter p, Vector2 top, Vector2 bend, Vector2 bottom, float width, Color color)
+    {
+        const int Pieces = 10;
+        // The control point that takes the curve through the bend at its middle.
+        var control = 2 * bend - (top + bottom) * 0.5f;
+        var prev = top;
+        for (int i = 1; i <= Pieces; i++)
+        {
+            float t = i / (float)Pieces;
+            var next = (1 - t) * (1 - t) * top + 2 * (1 - t) * t * control + t * t * bottom;
+            p.Line(prev, next, width, color);
+            p.FillCircle(next, width * 0.5f, color);
+            prev = next;
+        }
     }
 }
