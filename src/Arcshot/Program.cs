@@ -46,6 +46,7 @@ public static class Program
                 Fullscreen = options.Fullscreen,
                 Perf = options.Perf,
                 AdNetwork = options.Ads,
+                Clock = options.DaysAhead == 0 ? null : () => DateTime.Now.AddDays(options.DaysAhead),
                 Title = "Arcshot",
                 Entry = new ArcshotGame { DebugMatch = options.DebugMatch, DebugProgressLog = options.LogProgress },
             });
