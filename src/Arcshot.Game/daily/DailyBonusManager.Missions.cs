@@ -60,6 +60,8 @@ public sealed partial class DailyBonusManager
     public bool MissionDotShown { get; private set; }
 
     [NonSerialized] readonly int[] states = new int[Rows];
+    /// <summary>A second day's states, for the scans that look at every day (the dot, the points).</summary>
+    [NonSerialized] readonly int[] scanStates = new int[Rows];
     [NonSerialized] readonly Action<float>[] doubleRewards = new Action<float>[Rows];
     [NonSerialized] Sequence scoreBarRun;
 
@@ -335,7 +337,7 @@ public sealed partial class DailyBonusManager
     public void UpdateMissionIconOnHome()
     {
         int m = OpenDays;
-        var copy = new int[Rows];
+        var copy = scanStates;
         int savedDay = curMissionDay;
         bool shown = false;
         for (int i = 0; i < CalendarDays && !shown; i++)
@@ -371,7 +373,7 @@ public sealed partial class DailyBonusManager
     public void LoadScoreReward()
     {
         int sum = 0;
-        var copy = new int[Rows];
+        var copy = scanStates;
         for (int d = 0; d < CalendarDays; d++)
         {
             LoadStates(d, copy);
