@@ -21,6 +21,9 @@ public class CalendarTests
         Assert.True(d.okBtn.ActiveSelf);
         Assert.True(d.doubleBtn.ActiveSelf);
         Assert.True(d.SignTipShown);
+        Assert.True(d.dailySignTip.ActiveSelf);
+        Assert.Same(g.Ui.dailyBonusBtn, d.signButton);
+        Assert.True(g.Ui.dailyBonusBtn.ActiveSelf);
     }
 
     [Fact]
@@ -101,6 +104,7 @@ public class CalendarTests
         Assert.Equal(before + 50, g.Gc.gold);
         Assert.Equal(1, DaysGame.Int(SaveKeys.Day));
         Assert.False(g.Days.SignTipShown);
+        Assert.False(g.Days.dailySignTip.ActiveSelf);
     }
 
     [Fact]
@@ -219,6 +223,7 @@ public class CalendarTests
             Assert.Equal(gold + 50 + 100 + 200, after.Gc.gold);
             Assert.False(after.Days.dailyBonusPanel.ActiveSelf);
             Assert.False(after.Ui.DailyBonusButtonShown());
+            Assert.False(after.Ui.dailyBonusBtn.ActiveSelf);
             Assert.False(after.Ui.DailySignTipShown());
             after.Ui.PressedDailyBonusBtnMainPanel();
             Assert.False(after.Days.dailyBonusPanel.ActiveSelf);
