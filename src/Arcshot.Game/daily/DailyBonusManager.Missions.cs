@@ -63,6 +63,7 @@ public sealed partial class DailyBonusManager
     /// <summary>A second day's states, for the scans that look at every day (the dot, the points).</summary>
     [NonSerialized] readonly int[] scanStates = new int[Rows];
     [NonSerialized] readonly Action<float>[] doubleRewards = new Action<float>[Rows];
+    [NonSerialized] readonly int[] doubleDays = new int[Rows];
     [NonSerialized] Sequence scoreBarRun;
 
     void StartMissions()
@@ -285,27 +286,23 @@ public sealed partial class DailyBonusManager
     public void DouleGetCoins(int mission)
     {
         if (mission < 0 || mission >= Rows) return;
-        int day = curMissionDay;
-        AdmobSplash.ShowReward(0, doubleRewards[mission] ??= _ =>
-        {
-            curMissionDay = day;
-            PressedGetGoldMission(mission, true);
-            btnGetGiftMission[mission]?.SetActive(true);
-            doubleGetButton[mission]?.SetActive(false);
-        });
+        // The day the row belongs to, should the panel show another day when the advertisement ends.
+        doubleDays[mission] = curMissionDay;
+        AdmobSplash.ShowReward(0, doubleRewards[mission] ??= _ => ClaimRow(doubleDays[mission], mission, true));
     }
 
     /// <summary>Claims row <paramref name="mission"/> of the day shown, once: only a row that is done and not yet claimed pays.</summary>
-    public void PressedGetGoldMission(int mission, bool isDouble)
+    public void PressedGetGoldMission(int mission, bool isDouble) => ClaimRow(curMissionDay, mission, isDouble);
+
+    void ClaimRow(int day, int mission, bool isDouble)
     {
         if (mission < 0 || mission >= Rows) return;
-        var record = missionData?.Record(curMissionDay, mission);
-        LoadStates(curMissionDay, states);
+        var record = missionData?.Record(day, mission);
+        LoadStates(day, states);
         if (record == null || states[mission] != StateDone) return;
-        btnGetGiftMission[mission]?.SetActive(true);
         states[mission] = StateClaimed;
-        SavedProgress.WriteIntArray(StateKey(curMissionDay), states);
-        ShowRow(curMissionDay, mission, states, evaluated: true);
+        SavedProgress.WriteIntArray(StateKey(day), states);
+        if (day == curMissionDay) ShowRow(day, mission, states, evaluated: true);
 
         int prev = curScoreReward;
         curScoreReward += record.score;
@@ -314,7 +311,7 @@ public sealed partial class DailyBonusManager
 
         var ui = UIManager.instance;
         ui?.OnStartEffectGoldGiftPanel(isDouble ? record.gold * 2 : record.gold);
-        SetNotiImageGiftMission(curMissionDay);
+        SetNotiImageGiftMission(day);
         ui?.UpdateListOutfitUnlockeds();
         ui?.OnHome();
     }

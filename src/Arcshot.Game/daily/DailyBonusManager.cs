@@ -247,9 +247,20 @@ public sealed partial class DailyBonusManager : Component
 
     void ShowCalendarPanel()
     {
-        if (dailyBonusPanel == null) return;
+        // Over the menu only: a match started at once (development) keeps its screen.
+        var gc = GameController.instance;
+        if (dailyBonusPanel == null || (gc != null && gc.stateGame != StateGame.StartGame)) return;
         dailyBonusPanel.SetAsLastSibling();
         dailyBonusPanel.SetActive(true);
+    }
+
+    /// <summary>A match starts: the calendar and the mission panels go.</summary>
+    public void HidePanels()
+    {
+        dailyBonusPanel?.SetActive(false);
+        dailyMissionPanel?.SetActive(false);
+        GetGiftDailyMissionPanel?.SetActive(false);
+        infoGiftCompleteMission?.SetActive(false);
     }
 
     /// <summary>The calendar's close button.</summary>

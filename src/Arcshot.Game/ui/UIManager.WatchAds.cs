@@ -94,6 +94,16 @@ public sealed partial class UIManager
     /// <summary>Whether the sign-in button's dot shows (today's gift waits).</summary>
     public bool DailySignTipShown() => DailyBonusManager.instance?.SignTipShown ?? false;
 
+    /// <summary>A match starts: nothing of the daily features stays over it (a recompense gift on screen is paid).</summary>
+    public void HideDayPanels()
+    {
+        if (recompensePanel != null && recompensePanel.ActiveSelf) PressedOkRecompensePanel();
+        isOpenWatchAdsPanel = false;
+        watchAdsBonusPanel?.SetActive(false);
+        getVideoRewardPanel?.SetActive(false);
+        DailyBonusManager.instance?.HidePanels();
+    }
+
     // ---------------------------------------------------------------- the watch-ads bonus panel
 
     /// <summary>The mission-day change asks for the panel; it waits for the player to open it.</summary>

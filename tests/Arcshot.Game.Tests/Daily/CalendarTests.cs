@@ -270,4 +270,19 @@ public class CalendarTests
         }
         using (var g = player.Start()) Assert.False(g.Ui.recompensePanel.ActiveSelf);
     }
+
+    [Fact]
+    public void A_match_started_with_the_calendar_open_closes_it_and_the_gift_still_waits()
+    {
+        using var player = new PlayerDir();
+        using var g = player.Start();
+        g.Ui.OnStartWatchAdsBonusPanel();
+        Assert.True(g.Days.dailyBonusPanel.ActiveSelf);
+        g.Ui.PressedModeCampainBtnMainPanel();
+        g.Run(0.5);
+        Assert.False(g.Days.dailyBonusPanel.ActiveSelf);
+        Assert.False(g.Ui.watchAdsBonusPanel.ActiveSelf);
+        Assert.True(g.Days.SignTipShown);
+        Assert.Equal(0, DaysGame.Int(SaveKeys.IsSianToday));
+    }
 }

@@ -15,7 +15,7 @@ public sealed class DaysGame : IDisposable
 
     public DaysGame(string dir, TestClock clock, AdNetworkMode ads = AdNetworkMode.Instant, string language = "en")
     {
-        Game = new GameTestHost(dir, language: language, ads: ads, clock: clock.Read);
+        Game = new GameTestHost(dir, language: language, ads: ads, clock: clock.Read, dayPanelsSeen: false);
         try { Game.EnterGameScene(); }
         catch
         {

@@ -245,4 +245,34 @@ public class MissionTests
         day2.Days.GetCoins(0);
         Assert.Equal(2, Day1[0]);
     }
+
+    [Fact]
+    public void A_doubled_claim_pays_the_row_it_was_asked_for_when_the_panel_shows_another_day_by_then()
+    {
+        using var player = new PlayerDir();
+        using (player.Start()) { }
+        player.Clock.AddDays(1);
+        using var g = player.Start(AdNetworkMode.Simulated);
+        var set = Programme(M(DailyMission.ReachLevel, 1, gold: 30));
+        set.dataMissions[1].mission[0] = M(DailyMission.ReachLevel, 1, gold: 70);
+        g.Days.missionData = set;
+        g.Ui.PressedMissionBtnMainPanel();
+        g.Days.PressedDayTab(0);
+        int gold = g.Gc.gold;
+        g.Days.DouleGetCoins(0);
+        g.Days.PressedDayTab(1);
+        Assert.True(RunUntil(g, () => g.Ui.StandInOnScreen != null && g.Ui.standInClose.gameObject.ActiveSelf, 40));
+        g.Ui.PressedCloseStandInAd();
+        g.Run(3);
+        Assert.Equal(2, Day1[0]);
+        Assert.Equal(1, DaysGame.Array(SaveKeys.MissionDay(2))[0]);
+        Assert.Equal(gold + 60, g.Gc.gold);
+        Assert.True(g.Days.doubleGetButton[0].ActiveSelf);
+    }
+
+    static bool RunUntil(DaysGame g, Func<bool> done, double seconds)
+    {
+        for (double t = 0; t < seconds && !done(); t += 0.1) g.Run(0.1);
+        return done();
+    }
 }

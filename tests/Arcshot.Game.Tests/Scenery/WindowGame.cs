@@ -27,6 +27,8 @@ internal sealed class WindowGame : IDisposable
             Headless = false, DataDir = dataDir, Entry = new ArcshotGame(), LogToStandardError = false, Width = width, Height = height, Seed = 1,
             Language = language, AdNetwork = ads, Clock = clock,
         });
+        // The daily panels open by themselves only where a test asks for them.
+        if (clock == null) GameTestHost.MarkDayPanelsSeen();
         beforeScene?.Invoke();
         Host.RunFrames(LoadingFrames);
     }
