@@ -62,6 +62,8 @@ public sealed partial class DailyBonusManager : Component
     public GameObject[] check = new GameObject[CalendarDays];
     public Color defaultColor = new(0.35f, 0.3f, 0.5f), selectedColor = new(0.92f, 0.45f, 0.2f);
     public GameObject okBtn, doubleBtn;
+    /// <summary>Said in place of the claim buttons once today's gift is claimed.</summary>
+    public GameObject comeBackText;
     /// <summary>The main panel's sign button and its red dot; the main panel reads <see cref="SignButtonShown"/> and <see cref="SignTipShown"/> when it has no objects of its own here.</summary>
     public GameObject signButton, dailySignTip;
     /// <summary>Covers over the mission panel's day tabs that are not open yet.</summary>
@@ -316,6 +318,7 @@ public sealed partial class DailyBonusManager : Component
 
     public void SetSignTip()
     {
+        comeBackText?.SetActive(isSianToday != 0 && currentDay < CalendarDays);
         SignTipShown = isSianToday == 0 && currentDay < CalendarDays;
         dailySignTip?.SetActive(SignTipShown);
     }

@@ -45,7 +45,7 @@ internal static class CalendarBuilder
             LocalInit.Switched += () => amount.text = GiftText(days, day);
 
             var tick = RewardPanelKit.Tick(go, "Check", TickSize);
-            UIRect.Of(tick).SetAnchor(new Vector2(1, 1)).SetPosition(-12, -12);
+            UIRect.Of(tick).SetPosition(40, -10);
             tick.SetActive(false);
             days.check[i] = tick;
         }
@@ -58,6 +58,11 @@ internal static class CalendarBuilder
         days.doubleBtn = dbl.gameObject;
         ok.gameObject.SetActive(false);
         dbl.gameObject.SetActive(false);
+
+        var back = UiBuild.OutlinedText(card, "ComeBack", new Vector2(0.5f, 0.5f), new Vector2(0, ClaimY), 32, TextAnchor.MiddleCenter, 900);
+        RewardPanelKit.Label(back, "days_come_back");
+        back.gameObject.SetActive(false);
+        days.comeBackText = back.gameObject;
     }
 
     /// <summary>The red dot on the main panel's sign button while today's gift waits.</summary>

@@ -97,6 +97,7 @@ public class CalendarTests
             Assert.False(g.Days.okBtn.ActiveSelf);
             Assert.False(g.Days.doubleBtn.ActiveSelf);
             Assert.True(g.Days.check[0].ActiveSelf);
+            Assert.True(g.Days.comeBackText.ActiveSelf);
             g.Days.GetGiftDaily(1);
             g.Days.DoubleGetCoins();
             g.Run(3);
