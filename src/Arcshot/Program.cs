@@ -44,6 +44,8 @@ public static class Program
                 Language = options.Language,
                 Seed = options.Seed ?? Environment.TickCount,
                 Fullscreen = options.Fullscreen,
+                // Measured and scripted runs want the window they ask for, and leave the player's window as it was.
+                RememberWindow = !options.Perf && options.Frames == 0 && options.ScreenshotPath.Length == 0,
                 Perf = options.Perf,
                 AdNetwork = options.Ads,
                 Clock = options.DaysAhead == 0 ? null : () => DateTime.Now.AddDays(options.DaysAhead),

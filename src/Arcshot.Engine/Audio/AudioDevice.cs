@@ -30,6 +30,7 @@ public static class AudioDevice
 
     static EngineLoop attachedLoop;
     static float appliedMasterVolume = -1f;
+    static int appliedGroupGeneration = -1;
     // Sources holding device voices: each frame they feed streams and hand back voices that ended.
     static readonly List<AudioSource> sounding = new();
     static readonly List<ClipBackend> loadedClips = new();
@@ -121,6 +122,11 @@ public static class AudioDevice
             FinishOpening();
         }
         if (!ready) return;
+        if (appliedGroupGeneration != AudioListener.groupGeneration)
+        {
+            appliedGroupGeneration = AudioListener.groupGeneration;
+            for (int i = 0; i < sounding.Count; i++) sounding[i].Relevel();
+        }
         float master = AudioListener.volume;
         if (master != appliedMasterVolume)
         {

@@ -20,6 +20,9 @@ public sealed class AudioSource : Component
     /// <summary>Starts <see cref="clip"/> whenever the source becomes live.</summary>
     public bool playOnAwake;
 
+    /// <summary>The group whose volume scales this source (<see cref="AudioListener.SetGroupVolume"/>).</summary>
+    public AudioGroup group;
+
     float volumeSetting = 1f;
     float pitchSetting = 1f;
     bool loopSetting;
@@ -249,7 +252,13 @@ public sealed class AudioSource : Component
         return oldest;
     }
 
-    float LevelOf(in PlaybackVoice v) => muteSetting ? 0f : volumeSetting * v.gain;
+    float LevelOf(in PlaybackVoice v) => muteSetting ? 0f : volumeSetting * v.gain * AudioListener.GroupVolume(group);
+
+    /// <summary>The level the main clip plays at: the source's volume times its group's (0 when muted).</summary>
+    public float outputLevel => muteSetting ? 0f : volumeSetting * AudioListener.GroupVolume(group);
+
+    /// <summary>A group's volume changed: what sounds takes the new level.</summary>
+    internal void Relevel() => ApplyLevels();
 
     void ApplyLevels()
     {

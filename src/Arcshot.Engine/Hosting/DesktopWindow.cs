@@ -38,20 +38,91 @@ internal sealed class DesktopWindow : IDisposable
             throw new NoDisplayException("no display: the window could not be opened");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         MonitorSize = mw > 0 && mh > 0 ? (mw, mh) : (options.Width, options.Height);
-        if (options.Fullscreen)
-        {
-            Raylib.SetWindowSize(MonitorSize.Item1, MonitorSize.Item2);
-            Raylib.ToggleFullscreen();
-        }
+        windowed = CurrentWindowedState();
+        if (options.Fullscreen) EnterFullscreen();
         Input = new WindowInput(this);
         EnsureTarget();
         Renderer.OnWindowOpened();
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
+
+    // ---------------------------------------------------------------- window modes
+
+    /// <summary>The window's place and size the last time it was not full screen (full screen returns to it).</summary>
+    WindowState windowed;
+
+    /// <summary>The window as it stands: its windowed place and size, and whether it is full screen now.</summary>
+    public WindowState State => Raylib.IsWindowFullscreen()
+        ? windowed with { Fullscreen = true }
+        : CurrentWindowedState();
+
+    static WindowState CurrentWindowedState()
+    {
+        var p = Raylib.GetWindowPosition();
+        return new WindowState((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    /// <summary>The connected monitors' areas.</summary>
+    public static MonitorArea[] Monitors()
+    {
+        int n = Raylib.GetMonitorCount();
+        var areas = new MonitorArea[Math.Max(n, 0)];
+        for (int i = 0; i < areas.Length; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            areas[i] = new MonitorArea((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        return areas;
+    }
+
+    /// <summary>Gives the window a saved state back when it still fits a connected monitor; true when it did.</summary>
+    public bool Restore(WindowState saved)
+    {
+        if (!WindowPlacement.Fits(saved, Monitors())) return false;
+        if (Raylib.IsWindowFullscreen()) LeaveFullscreen();
+        Raylib.SetWindowSize(saved.Width, saved.Height);
+        Raylib.SetWindowPosition(saved.X, saved.Y);
+        windowed = saved with { Fullscreen = false };
+        if (saved.Fullscreen) EnterFullscreen();
+        return true;
+    }
+
+    /// <summary>F11, or Alt with Enter, switches between full screen and the window (once a frame, before input is read).</summary>
+    public void HandleWindowKeys()
+    {
+        Application.isFocused = Raylib.IsWindowFocused();
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter)) ToggleFullscreen();
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen()) LeaveFullscreen();
+        else EnterFullscreen();
+    }
+
+    /// <summary>Covers the window's monitor at the monitor's own size, remembering the windowed place to go back to.</summary>
+    void EnterFullscreen()
+    {
+        windowed = CurrentWindowedState();
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0) Raylib.SetWindowSize(mw, mh);
+        Raylib.ToggleFullscreen();
+    }
+
+    void LeaveFullscreen()
+    {
+        Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(windowed.Width, windowed.Height);
+        Raylib.SetWindowPosition(windowed.X, windowed.Y);
+    }
 
     public void ApplyFrameRate(int fps)
     {
@@ -221,10 +292,22 @@ internal sealed class DesktopWindow : IDisposable
             down = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
 
-        static readonly KeyboardKey[] KeyMap =
+        /// <summary>The window's key for each <see cref="KeyCode"/>, in the enum's order.</summary>
+        internal static readonly KeyboardKey[] KeyMap =
         {
             KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D, KeyboardKey.LeftShift, KeyboardKey.RightShift,
             KeyboardKey.Enter, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
+            KeyboardKey.Escape, KeyboardKey.P, KeyboardKey.Tab, KeyboardKey.Space,
+            KeyboardKey.B, KeyboardKey.C, KeyboardKey.E, KeyboardKey.F, KeyboardKey.G, KeyboardKey.H, KeyboardKey.I,
+            KeyboardKey.J, KeyboardKey.K, KeyboardKey.L, KeyboardKey.M, KeyboardKey.N, KeyboardKey.O, KeyboardKey.Q,
+            KeyboardKey.R, KeyboardKey.T, KeyboardKey.U, KeyboardKey.V, KeyboardKey.X, KeyboardKey.Y, KeyboardKey.Z,
+            KeyboardKey.Zero, KeyboardKey.One, KeyboardKey.Two, KeyboardKey.Three, KeyboardKey.Four,
+            KeyboardKey.Five, KeyboardKey.Six, KeyboardKey.Seven, KeyboardKey.Eight, KeyboardKey.Nine,
+            KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyboardKey.LeftAlt, KeyboardKey.RightAlt,
+            KeyboardKey.Backspace, KeyboardKey.Comma, KeyboardKey.Period, KeyboardKey.Slash, KeyboardKey.Semicolon,
+            KeyboardKey.Minus, KeyboardKey.Equal,
+            KeyboardKey.Kp0, KeyboardKey.Kp1, KeyboardKey.Kp2, KeyboardKey.Kp3, KeyboardKey.Kp4,
+            KeyboardKey.Kp5, KeyboardKey.Kp6, KeyboardKey.Kp7, KeyboardKey.Kp8, KeyboardKey.Kp9,
         };
 
         public bool IsKeyDown(KeyCode key) => Raylib.IsKeyDown(KeyMap[(int)key]) || (key == KeyCode.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter));
@@ -238,7 +321,9 @@ internal sealed class DesktopWindow : IDisposable
             float l = (Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftTrigger) + 1) * 0.5f;
             float r = (Raylib.GetGamepadAxisMovement(index, GamepadAxis.RightTrigger) + 1) * 0.5f;
             bool a = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceDown);
-            return new GamepadState { connected = true, leftStick = stick, trigger = MathF.Max(l, r), buttonA = a };
+            bool b = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceRight);
+            bool start = Raylib.IsGamepadButtonDown(index, GamepadButton.MiddleRight);
+            return new GamepadState { connected = true, leftStick = stick, trigger = MathF.Max(l, r), buttonA = a, buttonB = b, buttonStart = start };
         }
     }
 }

@@ -89,6 +89,12 @@ public sealed class GameHost : IDisposable
             Input.Use(Pointer);
         }
         PlayerPrefs.Use(Store);
+        if (window != null)
+        {
+            Loop.FrameBegin += window.HandleWindowKeys;
+            // An explicit full screen on the command line wins over the remembered window.
+            if (options.RememberWindow && !options.Fullscreen && WindowPlacement.TryLoad(out var saved)) window.Restore(saved);
+        }
         // What the load found (a damaged or restored file) belongs in the log file, now open.
         Store.LoadReport.WriteToLog();
     }
@@ -269,6 +275,18 @@ public sealed class GameHost : IDisposable
     /// <summary>Frame times of the window run, when <see cref="HostOptions.Perf"/> is on; else null.</summary>
     public FrameTimings Timings { get; private set; }
 
+    /// <summary>Headless: the window gains or loses the keyboard focus, as the desktop tells a window (tests).</summary>
+    public void SetFocused(bool focused)
+    {
+        if (window == null) Application.isFocused = focused;
+    }
+
+    /// <summary>Switches the window between full screen and its windowed place and size (as F11 does); nothing headless.</summary>
+    public void ToggleFullscreen() => window?.ToggleFullscreen();
+
+    /// <summary>The window's place, size and full-screen state; null headless.</summary>
+    public WindowState? WindowNow => window?.State;
+
     /// <summary>Writes a PNG of the last drawn frame (window mode only).</summary>
     public void Screenshot(string path)
     {
@@ -288,6 +306,7 @@ public sealed class GameHost : IDisposable
         finally
         {
             Physics2D.Detach();
+            if (window != null && Options.RememberWindow) WindowPlacement.Save(window.State);
             Store.Dispose();
             if (window != null)
             {

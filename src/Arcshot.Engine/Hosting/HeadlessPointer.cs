@@ -43,7 +43,7 @@ public sealed class HeadlessPointer : IInputSource
 /// </summary>
 public sealed class HeadlessKeys
 {
-    readonly bool[] down = new bool[(int)KeyCode.RightArrow + 1];
+    readonly bool[] down = new bool[Input.KeyCount];
     readonly GamepadState[] pads = new GamepadState[Input.MaxGamepads];
 
     public void Press(KeyCode key) => down[(int)key] = true;
@@ -51,8 +51,8 @@ public sealed class HeadlessKeys
     public bool IsDown(KeyCode key) => down[(int)key];
 
     /// <summary>Gamepad <paramref name="index"/> is connected with this stick, trigger and A button.</summary>
-    public void SetPad(int index, Vector2 leftStick, float trigger = 0, bool buttonA = false) =>
-        pads[index] = new GamepadState { connected = true, leftStick = leftStick, trigger = trigger, buttonA = buttonA };
+    public void SetPad(int index, Vector2 leftStick, float trigger = 0, bool buttonA = false, bool buttonB = false, bool buttonStart = false) =>
+        pads[index] = new GamepadState { connected = true, leftStick = leftStick, trigger = trigger, buttonA = buttonA, buttonB = buttonB, buttonStart = buttonStart };
 
     public void Unplug(int index) => pads[index] = default;
 

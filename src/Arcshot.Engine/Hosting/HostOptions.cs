@@ -25,6 +25,10 @@ public sealed class HostOptions
     /// <summary>Open the window full screen (window mode only).</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>Window mode: the window's size, position and full-screen state are given back from the store at
+    /// start (when they still fit a monitor) and written there at exit. Off for tests, which want a known window.</summary>
+    public bool RememberWindow { get; set; }
+
     /// <summary>Window mode: no frame cap, and every frame's times are kept in <see cref="GameHost.Timings"/>.</summary>
     public bool Perf { get; set; }
 

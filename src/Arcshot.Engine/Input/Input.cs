@@ -13,7 +13,14 @@ public struct Touch
 }
 
 /// <summary>The keys the game reads.</summary>
-public enum KeyCode { W, A, S, D, LeftShift, RightShift, Enter, UpArrow, DownArrow, LeftArrow, RightArrow }
+public enum KeyCode
+{
+    W, A, S, D, LeftShift, RightShift, Enter, UpArrow, DownArrow, LeftArrow, RightArrow, Escape, P, Tab, Space,
+    B, C, E, F, G, H, I, J, K, L, M, N, O, Q, R, T, U, V, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    LeftControl, RightControl, LeftAlt, RightAlt, Backspace, Comma, Period, Slash, Semicolon, Minus, Equals,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+}
 
 /// <summary>
 /// One gamepad's state: the left stick (x right, y up, each −1 to 1), the stronger of its two
@@ -25,6 +32,8 @@ public struct GamepadState
     public Vector2 leftStick;
     public float trigger;
     public bool buttonA;
+    /// <summary>The right face button (B on most pads) and the start button.</summary>
+    public bool buttonB, buttonStart;
 }
 
 /// <summary>Where pointer events come from: the window's mouse and touches, or a test's scripted pointer.</summary>
@@ -57,7 +66,7 @@ public static class Input
 
     /// <summary>Gamepads the game reads.</summary>
     public const int MaxGamepads = 4;
-    const int KeyCount = (int)KeyCode.RightArrow + 1;
+    public const int KeyCount = (int)KeyCode.Keypad9 + 1;
     static readonly bool[] keys = new bool[KeyCount];
     static readonly int[] keyDownFrame = new int[KeyCount], keyUpFrame = new int[KeyCount];
     static readonly GamepadState[] pads = new GamepadState[MaxGamepads];

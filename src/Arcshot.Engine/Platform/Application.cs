@@ -25,12 +25,16 @@ public static class Application
 
     public static bool quitRequested { get; private set; }
 
+    /// <summary>The window has the keyboard focus (always true headless unless a test says otherwise).</summary>
+    public static bool isFocused { get; internal set; } = true;
+
     public static void Quit() => quitRequested = true;
 
     internal static void Reset()
     {
         targetFrameRate = -1;
         quitRequested = false;
+        isFocused = true;
     }
 
     /// <summary>The usual per-user data folder of this platform, for a program called <paramref name="app"/>.</summary>

@@ -129,6 +129,22 @@ internal sealed class RlglSink : IUiSink
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    public void Picture(Vector2 ul, Vector2 ll, Vector2 lr, Vector2 ur, UiPicture picture, Color tint)
+    {
+        Flush();
+        uint id = picture.TextureId();
+        if (id == 0) return;
+        counts.runs++;
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        colorKnown = false;
+        SetColor(tint);
+        Corner(ul, 0, 0); Corner(ll, 0, 1); Corner(lr, 1, 1); Corner(ur, 1, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        colorKnown = false;
+    }
+
     public void EndGlyphs()
     {
         if (trianglesOpen) return;

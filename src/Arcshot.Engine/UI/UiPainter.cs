@@ -270,6 +270,21 @@ public sealed class UiPainter
         sink.EndGlyphs();
     }
 
+    // ---------------------------------------------------------------- pictures
+
+    /// <summary>Draws the whole of <paramref name="picture"/> stretched over <paramref name="r"/>, tinted by <paramref name="c"/> (fill cuts do not apply).</summary>
+    public void Picture(UiPicture picture, Rect r, Color c)
+    {
+        if (picture == null || picture.IsDisposed) return;
+        var col = c * tint;
+        if (col.a <= 0f) return;
+        var ul = Vector2.Transform(new Vector2(r.xMin, r.yMax), matrix);
+        var ll = Vector2.Transform(new Vector2(r.xMin, r.yMin), matrix);
+        var lr = Vector2.Transform(new Vector2(r.xMax, r.yMin), matrix);
+        var ur = Vector2.Transform(new Vector2(r.xMax, r.yMax), matrix);
+        sink.Picture(ul, ll, lr, ur, picture, col);
+    }
+
     // ---------------------------------------------------------------- output
 
     /// <summary>Quads between matching points of <see cref="outer"/> and <see cref="inner"/>.</summary>

@@ -13,4 +13,6 @@ internal interface IUiSink
     void EndGlyphs();
     /// <summary>Finishes what is pending (before a clip change and at the end of drawing).</summary>
     void Flush();
+    /// <summary>A whole picture on the quad given by its corners (as for glyphs), tinted; sinks that cannot show pictures skip it.</summary>
+    void Picture(Vector2 ul, Vector2 ll, Vector2 lr, Vector2 ur, UiPicture picture, Color tint) { }
 }

@@ -187,6 +187,7 @@ public sealed partial class BowScript : Component
         isInitial = false;
         startPos = p;
         drawingBow = true;
+        aimPower = 0f;
     }
 
     /// <summary>The pointer is at <paramref name="p"/> during a draw: the bow draws and aims by the drag from its start.</summary>
@@ -239,6 +240,7 @@ public sealed partial class BowScript : Component
         // release right after a single update leaves from the drawn string.
         if (drawn && currentArrow != null) currentArrow.Position = GetArrowPositionForDraw(DrawScale * diff);
 
+        if (drawn) MeasureDraw(new Vector2(diff.X, diff.Y), theta);
         float m = diff.Length();
         var full = MaxDrawAnchor.Position - MinDrawAnchor.Position;
         diffToLineBow = !drawn ? Vector3.Zero : m >= 1f ? full : full * m;
@@ -247,6 +249,18 @@ public sealed partial class BowScript : Component
         if (GameController.instance?.modePlay == Mode.Endless && stickMan != null && stickMan.isPlayer)
             CaculateHintFire(diff, theta);
         RenderBowString();
+    }
+
+    /// <summary>The draw as the aim readout tells it: the arrow's elevation in degrees (up is positive, whichever
+    /// way the fighter faces) and the draw's share of the bow's full force (0 to 1).</summary>
+    public float aimElevationDeg, aimPower;
+
+    void MeasureDraw(Vector2 diff, float theta)
+    {
+        float force = BowMath.Force(diff, maxForce);
+        var v = BowMath.LaunchSpeed(force, theta, FacingRight, ratioPerForce);
+        aimElevationDeg = MathF.Atan2(v.Y, MathF.Abs(v.X)) * MathUtil.Rad2Deg;
+        aimPower = maxForce > 0 ? force / maxForce : 0f;
     }
 
     void ShowNocked()

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Arcshot.Game;
 
 /// <summary>Geometry shared by the bow pose, the leg solver and the aim solver.</summary>
-public static class GamePlayProcess
+public static partial class GamePlayProcess
 {
     const float Pi = 3.1415927f;
 

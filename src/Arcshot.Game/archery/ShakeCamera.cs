@@ -31,8 +31,11 @@ public sealed class ShakeCamera : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>Jolts the camera, unless the player turned screen shake off in the settings.</summary>
     public void Shake(float shakePwr, float shakeDur, float angle)
     {
+        var gc = GameController.instance;
+        if (gc != null && !gc.screenShake) return;
         shakeTimer = shakeDur;
         float a = angle * MathUtil.Deg2Rad;
         shakeAmount = -shakePwr * new Vector2(MathF.Cos(a), MathF.Sin(a));

@@ -56,9 +56,9 @@ public sealed class KeyDraw
 }
 
 /// <summary>
-/// The keys and gamepads of each side of the screen: the left side plays with W/S (aim), A/D
+/// The keys and gamepads of each side of the screen: by default the left side plays with W/S (aim), A/D
 /// (weaker/stronger) and Left Shift (hold to draw, let go to shoot), the right side with the arrow
-/// keys and Right Shift or Enter; the first gamepad plays the left side and the second the right
+/// keys and Right Shift or Enter (the player can change them: <see cref="KeyBindings"/>); the first gamepad plays the left side and the second the right
 /// (left stick: up/down aims, left/right is weaker/stronger; a trigger or A draws). In the
 /// campaign every key and every pad drives player 1.
 /// </summary>
@@ -69,8 +69,8 @@ public static class SideControls
     {
         aim = stronger = 0;
         draw = false;
-        if (campaign || leftSide) AddKeys(KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D, KeyCode.LeftShift, KeyCode.LeftShift, ref aim, ref stronger, ref draw);
-        if (campaign || !leftSide) AddKeys(KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.RightShift, KeyCode.Enter, ref aim, ref stronger, ref draw);
+        if (campaign || leftSide) AddKeys(KeyBindings.LeftSide, ref aim, ref stronger, ref draw);
+        if (campaign || !leftSide) AddKeys(KeyBindings.RightSide, ref aim, ref stronger, ref draw);
         for (int i = 0; i < Input.MaxGamepads; i++)
         {
             if (!campaign && (i % 2 == 0) != leftSide) continue;
@@ -80,14 +80,13 @@ public static class SideControls
         stronger = MathUtil.Clamp(stronger, -1, 1);
     }
 
-    static void AddKeys(KeyCode up, KeyCode down, KeyCode weaker, KeyCode stronger, KeyCode draw1, KeyCode draw2,
-        ref float aim, ref float more, ref bool draw)
+    static void AddKeys(int side, ref float aim, ref float more, ref bool draw)
     {
-        if (Input.GetKey(up)) aim += 1;
-        if (Input.GetKey(down)) aim -= 1;
-        if (Input.GetKey(stronger)) more += 1;
-        if (Input.GetKey(weaker)) more -= 1;
-        if (Input.GetKey(draw1) || Input.GetKey(draw2)) draw = true;
+        if (Input.GetKey(KeyBindings.Key(side, AimAction.AimUp))) aim += 1;
+        if (Input.GetKey(KeyBindings.Key(side, AimAction.AimDown))) aim -= 1;
+        if (Input.GetKey(KeyBindings.Key(side, AimAction.Stronger))) more += 1;
+        if (Input.GetKey(KeyBindings.Key(side, AimAction.Weaker))) more -= 1;
+        if (Input.GetKey(KeyBindings.Key(side, AimAction.Draw)) || Input.GetKey(KeyBindings.Key(side, AimAction.DrawAlso))) draw = true;
     }
 
     static void AddPad(in GamepadState pad, ref float aim, ref float more, ref bool draw)

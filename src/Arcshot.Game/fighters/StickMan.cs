@@ -27,6 +27,9 @@ public abstract partial class StickMan : Component
     public const float PopupScale = 0.05f;
     public const float HeadShotLabelX = 3.5f, HeadShotLabelY = 3f;
     public const float HeadShotLabelSeconds = 1f, DamageNumberSeconds = 3f;
+    /// <summary>How far inside the picture's side edges the head-shot label's centre stays (world units: half the
+    /// label's box at <see cref="PopupScale"/> plus a margin), so a shot near an edge still shows the whole word.</summary>
+    public const float HeadShotLabelEdgeInset = 8.5f;
     /// <summary>The push a dropped coin gets: sideways away from the fighter's aim, and up (whole numbers, upper bound excluded).</summary>
     public const int CoinPushSideMin = 30, CoinPushSideMax = 60, CoinPushUpMin = 50, CoinPushUpMax = 70;
     public static readonly Color HeadShotColor = new(1f, 0.92156863f, 0.015686275f);
@@ -126,13 +129,7 @@ public abstract partial class StickMan : Component
             curHp -= lost;
             if (!isPlayer)
             {
-                var shake = ShakeCamera.instance;
-                if (shake != null)
-                {
-                    float a = angle * MathUtil.Deg2Rad;
-                    shake.shakeTimer = HeadShotShakeTime;
-                    shake.shakeAmount = new Vector2(MathF.Cos(a) * -HeadShotShake, MathF.Sin(a) * -HeadShotShake);
-                }
+                ShakeCamera.instance?.Shake(HeadShotShake, HeadShotShakeTime, angle);
                 SpawnDamageGotTxt(HeadShotColor, lost);
             }
         }
@@ -436,7 +433,14 @@ public abstract partial class StickMan : Component
         if (src != null && GameController.instance != null && GameController.instance.music == 1) src.Play();
         go.LocalScale = new Vector3(PopupScale, PopupScale, 1f);
         var p = Body.Position;
-        go.Position = new Vector3(p.X + (dirFire == DirectionFire.Right ? HeadShotLabelX : -HeadShotLabelX), p.Y + HeadShotLabelY, 0);
+        float x = p.X + (dirFire == DirectionFire.Right ? HeadShotLabelX : -HeadShotLabelX);
+        var cam = Camera.main;
+        if (cam != null)
+        {
+            float centre = cam.gameObject.Position.X, reach = cam.HalfWidth - HeadShotLabelEdgeInset;
+            if (reach > 0) x = Math.Clamp(x, centre - reach, centre + reach);
+        }
+        go.Position = new Vector3(x, p.Y + HeadShotLabelY, 0);
         go.GetComponent<TweenUI>()?.OnStart(HeadShotLabelSeconds);
         headShottxt = go;
     }

@@ -74,6 +74,7 @@ public sealed class ItemTutorial : Component
         if (IsRunning || m == null || PlayerPrefs.GetInt(SaveKeys.TutorialItem) != 0) return false;
         if (!m.ItemsUsable || m.isSpawnBoss || !PlayerStanding(m)) return false;
         SavedProgress.WriteInt(SaveKeys.TutorialItem, 1);
+        SavedProgress.WriteInt(SaveKeys.ItemLessonDue, 0);
         m.player1.StopDrawing();
         phase = Phase.Warning;
         m.tutorialItem?.SetActive(true);

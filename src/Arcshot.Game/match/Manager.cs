@@ -39,6 +39,8 @@ public sealed partial class Manager : Component
     public GameObject poolTF, characterTF;
     /// <summary>World-space canvas of health bars, damage numbers and head-shot labels.</summary>
     public GameObject worldCanvas;
+    /// <summary>The angle and power beside a drawing player's bow, when the setting is on.</summary>
+    public AimReadout aimReadout;
     public List<GameObject> bows = new();
     public List<GameObject> outfitOfPlayers = new();
     public GameObject enemyTemplate, bossTemplate, playerTemplate;
@@ -127,6 +129,8 @@ public sealed partial class Manager : Component
         if (isTutorialMatch)
         {
             SavedProgress.WriteInt(SaveKeys.Tutorial, 1);
+            // The item lesson is owed until it has run, so a first match that ends before a kill still leads to it.
+            if (PlayerPrefs.GetInt(SaveKeys.TutorialItem) == 0) SavedProgress.WriteInt(SaveKeys.ItemLessonDue, 1);
             tutorialManager?.ShowAndStart();
         }
         // Nothing of an item used in an earlier match carries over.
@@ -349,8 +353,9 @@ public sealed partial class Manager : Component
         if (GC.exp < expEnough)
         {
             RespawnStickManEnemy(refRow, refPos, dying.isMove);
-            // The first kill of the first match: the item lesson, against the enemies still to come.
-            if (isTutorialMatch) itemTutorial?.TryBegin();
+            // The first kill of the first match (or of the next campaign match, when the first ended before a
+            // kill): the item lesson, against the enemies still to come.
+            if (isTutorialMatch || PlayerPrefs.GetInt(SaveKeys.ItemLessonDue) == 1) itemTutorial?.TryBegin();
         }
         else if (!isSpawnBoss)
         {
@@ -528,6 +533,36 @@ public sealed partial class Manager : Component
         for (int s = totalTime; s <= remainingTime; s++) ClockText(s);
         UIManager.instance?.SetTimerText(ClockText(remainingTime));
         return true;
+    }
+
+    /// <summary>A two-player match is in play (its clock has not run out).</summary>
+    public bool DuelRunning
+    {
+        get
+        {
+            var gc = GC;
+            return gc != null && gc.isPlayMode2Player && gc.stateGame == StateGame.RunningGame;
+        }
+    }
+
+    /// <summary>A campaign or two-player match is in play: what a pause can stop.</summary>
+    public bool MatchInPlay => CampaignRunning || DuelRunning;
+
+    /// <summary>
+    /// A campaign match left from the pause panel (restart or home): it counts as played, the score streak
+    /// ends and it is saved at once, with no lose panel and no advertisement. Nothing when no match is in play.
+    /// </summary>
+    public void LeaveCampaignMatch()
+    {
+        if (!CampaignRunning) return;
+        isEndGame = true;
+        MatchPause.ReleaseAll();
+        ReviveController.instance?.Hide();
+        GameController.AddToCounter(SaveKeys.PlayModeCampainNTime);
+        ClearMatchView();
+        CleanUpFighters();
+        GC.EndScoreStreak();
+        SavedProgress.SaveNow();
     }
 
     /// <summary>The match is in play and nothing has ended it yet (no win pending, no loss).</summary>

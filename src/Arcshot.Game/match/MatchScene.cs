@@ -70,6 +70,7 @@ public static class MatchScene
         m.poolTF = go.AddChild("Pool");
         m.characterTF = go.AddChild("Characters");
         m.worldCanvas = UiSystem.CreateWorldCanvas("WorldCanvas", go, new Vector2(48, 28), 1f, Vector3.Zero, 1).gameObject;
+        m.aimReadout = AimReadout.Build(m.worldCanvas);
         m.playerTemplate = FighterTemplates.Player(t);
         m.enemyTemplate = FighterTemplates.Enemy(t);
         m.bossTemplate = FighterTemplates.Boss(t);

@@ -38,6 +38,12 @@ public sealed class LocalInit : Component
     /// <summary>Keyed labels that have taken their text, so a switch of language redraws them at once.</summary>
     static readonly List<LocalTxt> keyedLabels = new();
 
+    /// <summary>
+    /// Every pair of texts <see cref="Pick"/> has been asked for, each way (English to Chinese, Chinese to
+    /// English): a label a builder wrote once from a pair is turned to the other language when the player switches.
+    /// </summary>
+    static readonly Dictionary<string, string> pickedEnglish = new(StringComparer.Ordinal), pickedChinese = new(StringComparer.Ordinal);
+
     /// <summary>Where the text resources are read from (tests point it at their own files).</summary>
     internal static string textsFolder = DefaultTextsFolder;
 
@@ -58,6 +64,8 @@ public sealed class LocalInit : Component
         testedLanguage = null;
         testedLanguageIsChinese = false;
         keyedLabels.Clear();
+        pickedEnglish.Clear();
+        pickedChinese.Clear();
         Switched = null;
     }
 
@@ -105,7 +113,31 @@ public sealed class LocalInit : Component
         SavedProgress.WriteString(SaveKeys.ChosenLanguage, chosen.Name);
         SavedProgress.WriteInt(LanguagePreference, chinese ? ChinesePreferenceValue : EnglishPreferenceValue);
         for (int i = 0; i < keyedLabels.Count; i++) keyedLabels[i].Apply();
+        TurnPickedLabels(chinese ? pickedEnglish : pickedChinese);
         Switched?.Invoke();
+    }
+
+    /// <summary>
+    /// Labels showing one side of a picked pair, shown or not, take the other side; so do labels of a
+    /// picked text directly followed by a number ("Watch video +70", "Level5").
+    /// </summary>
+    static void TurnPickedLabels(Dictionary<string, string> toOther)
+    {
+        foreach (var canvas in UiSystem.Canvases)
+            foreach (var label in canvas.gameObject.GetComponentsInChildren<UIText>(includeInactive: true))
+            {
+                var text = label.text;
+                if (string.IsNullOrEmpty(text)) continue;
+                if (toOther.TryGetValue(text, out var other))
+                {
+                    label.text = other;
+                    continue;
+                }
+                int digits = text.Length;
+                while (digits > 0 && char.IsAsciiDigit(text[digits - 1])) digits--;
+                if (digits > 0 && digits < text.Length && toOther.TryGetValue(text.Substring(0, digits), out other))
+                    label.text = other + text.Substring(digits);
+            }
     }
 
     /// <summary>The other of the two interface languages.</summary>
@@ -134,7 +166,16 @@ public sealed class LocalInit : Component
     }
 
     /// <summary>The text for the run's language: every text written in game code goes through here.</summary>
-    public static string Pick(string zh, string en) => IsChinese ? zh : en;
+    public static string Pick(string zh, string en)
+    {
+        // Known pairs are looked up, not added: no garbage once a pair has been seen.
+        if (en != null && zh != null && !pickedEnglish.ContainsKey(en))
+        {
+            pickedEnglish[en] = zh;
+            pickedChinese.TryAdd(zh, en);
+        }
+        return IsChinese ? zh : en;
+    }
 
     /// <summary>Chinese, Simplified or Traditional, of any region: the culture or one of its parents is "zh".</summary>
     public static bool IsChineseLanguage(CultureInfo culture)

@@ -36,7 +36,11 @@ public sealed class SoundAndAudioManager : Component
     {
         if (instance == null || instance.gameObject.IsDestroyed) instance = this;
         audioSourceBG ??= GetComponent<AudioSource>();
-        if (audioSourceBG != null) audioSourceBG.loop = true;
+        if (audioSourceBG != null)
+        {
+            audioSourceBG.loop = true;
+            audioSourceBG.group = AudioGroup.Music;
+        }
         // Started by the loading scene already; a game scene built without one starts it here.
         SoundSynth.PrepareAll();
         LoadClips();

@@ -22,6 +22,13 @@ public sealed class GameController : Component
     public int control;
     /// <summary>1 = background music on ("Sound").</summary>
     public int sound;
+    /// <summary>The music's and the effects' volume sliders, in percent of <see cref="FullVolume"/>.</summary>
+    public int musicVolume = FullVolume, effectsVolume = FullVolume;
+    public const int FullVolume = 100;
+    /// <summary>The aim readout setting: the draw's angle and power beside the bow while aiming (off unless chosen).</summary>
+    public bool aimReadout;
+    /// <summary>The camera jolts at head shots and blasts (a setting, on unless turned off).</summary>
+    public bool screenShake = true;
     /// <summary>1 = sound effects on ("Audio").</summary>
     public int music;
     public int gold, maxGold;
@@ -102,6 +109,12 @@ public sealed class GameController : Component
         maxGold = LoadAtLeast(SaveKeys.MaxGold, 0);
         sound = PlayerPrefs.GetInt(SaveKeys.Sound);
         music = PlayerPrefs.GetInt(SaveKeys.Audio);
+        musicVolume = PlayerPrefs.HasKey(SaveKeys.MusicVolume) ? LoadWithin(SaveKeys.MusicVolume, 0, FullVolume, FullVolume) : FullVolume;
+        effectsVolume = PlayerPrefs.HasKey(SaveKeys.EffectsVolume) ? LoadWithin(SaveKeys.EffectsVolume, 0, FullVolume, FullVolume) : FullVolume;
+        ApplyVolumes();
+        aimReadout = PlayerPrefs.GetInt(SaveKeys.AimReadout) == 1;
+        screenShake = PlayerPrefs.GetInt(SaveKeys.ScreenShake, 1) != 0;
+        KeyBindings.Load();
         bestScore = PlayerPrefs.GetInt(SaveKeys.BestScore);
         score = PlayerPrefs.GetInt(SaveKeys.CurScore);
         currentBow = LoadWithin(SaveKeys.CurBow, 0, bows.Count > 0 ? bows.Count - 1 : int.MaxValue, 0);
@@ -138,6 +151,46 @@ public sealed class GameController : Component
     {
         level = value;
         SavedProgress.WriteInt(SaveKeys.Level, level);
+    }
+
+    /// <summary>
+    /// Sets the music's or the effects' volume in percent (saved). The two sound switches still decide
+    /// whether anything plays at all: a switch that is off stays silent whatever its slider says.
+    /// </summary>
+    public void SetVolume(AudioGroup group, int percent)
+    {
+        percent = Math.Clamp(percent, 0, FullVolume);
+        if (group == AudioGroup.Music)
+        {
+            musicVolume = percent;
+            SavedProgress.WriteInt(SaveKeys.MusicVolume, percent);
+        }
+        else
+        {
+            effectsVolume = percent;
+            SavedProgress.WriteInt(SaveKeys.EffectsVolume, percent);
+        }
+        ApplyVolumes();
+    }
+
+    /// <summary>Turns the aim readout on or off (saved).</summary>
+    public void SetAimReadout(bool on)
+    {
+        aimReadout = on;
+        SavedProgress.WriteInt(SaveKeys.AimReadout, on ? 1 : 0);
+    }
+
+    /// <summary>Turns the camera's jolts on or off (saved).</summary>
+    public void SetScreenShake(bool on)
+    {
+        screenShake = on;
+        SavedProgress.WriteInt(SaveKeys.ScreenShake, on ? 1 : 0);
+    }
+
+    void ApplyVolumes()
+    {
+        AudioListener.SetGroupVolume(AudioGroup.Music, musicVolume / (float)FullVolume);
+        AudioListener.SetGroupVolume(AudioGroup.Effects, effectsVolume / (float)FullVolume);
     }
 
     /// <summary>Coins earned: the balance, the total ever earned and the gold-earned statistic grow together.</summary>

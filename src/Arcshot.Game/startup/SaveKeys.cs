@@ -15,6 +15,14 @@ public static class SaveKeys
     public const string MaxGold = "MaxGold";
     public const string Sound = "Sound";
     public const string Audio = "Audio";
+    /// <summary>The volume sliders of the music and the effects, 0 to 100 (missing: 100).</summary>
+    public const string MusicVolume = "MusicVolume", EffectsVolume = "EffectsVolume";
+    /// <summary>1 when the aim readout shows the draw's angle and power beside the bow.</summary>
+    public const string AimReadout = "AimReadout";
+    /// <summary>0 when the player turned screen shake off (missing: on).</summary>
+    public const string ScreenShake = "ScreenShake";
+    /// <summary>The aiming keys of the two sides as the player set them ("0.AimUp=W;..."; missing: the defaults).</summary>
+    public const string KeyBindings = "KeyBindings";
     public const string Control = "Control";
     public const string Language = "Language";
     public const string StartLv = "StartLv";
@@ -27,6 +35,9 @@ public static class SaveKeys
     public const string IsPlayTutorial = "IsPlayTutorial";
     /// <summary>1 once the item lesson has started (it runs once).</summary>
     public const string TutorialItem = "TutorialItem";
+    /// <summary>1 from the first campaign match until the item lesson starts: a first match that ends before its
+    /// first kill hands the lesson on to the next campaign match.</summary>
+    public const string ItemLessonDue = "ItemLessonDue";
     public const string IsRate = "IsRate";
     public const string IsShareFb = "isShareFb";
     public const string IsShareIns = "isShareIns";

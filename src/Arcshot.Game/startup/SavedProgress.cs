@@ -46,6 +46,13 @@ public static class SavedProgress
         Written(key);
     }
 
+    /// <summary>Writes a text key through the same unsaved-progress rule.</summary>
+    public static void WriteString(string key, string value)
+    {
+        PlayerPrefs.SetString(key, value);
+        Written(key);
+    }
+
     /// <summary>Writes an integer list (owned bows and outfits, upgrade levels) through the same unsaved-progress rule.</summary>
     public static void WriteIntArray(string key, IReadOnlyList<int> values)
     {
@@ -56,12 +63,6 @@ public static class SavedProgress
     public static void WriteFloat(string key, float value)
     {
         PlayerPrefs.SetFloat(key, value);
-        Written(key);
-    }
-
-    public static void WriteString(string key, string value)
-    {
-        PlayerPrefs.SetString(key, value);
         Written(key);
     }
 

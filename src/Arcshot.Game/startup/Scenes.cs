@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arcshot.Engine;
 using Pellaro.Bridge;
+using Pellaro.CrossPromotion;
 
 namespace Arcshot.Game;
 
@@ -75,6 +76,8 @@ public static class Scenes
         });
         GameObject.Create("BridgeController").AddComponent<BridgeController>();
         GameObject.Create("ShareScreenShot").AddComponent<ShareScreenShot>();
+        GameObject.Create("CrossPromotionController").AddComponent<CrossPromotionController>();
+        GameObject.Create("CrossPromotionManager").AddComponent<CrossPromotionManager>();
     }
 
     static Camera AddCamera()

@@ -8,11 +8,11 @@ internal static class CoinStoreBuilder
 {
     public static readonly Vector2 CardSize = new(960, 600);
     public static readonly Vector2 TabSize = new(240, 64);
-    public const float TabsY = 210f, TabGap = 16f;
+    public const float TabsY = 214f, TabGap = 16f;
     /// <summary>The item page: four offers a row, two rows.</summary>
     public const int OffersPerRow = 4;
     public static readonly Vector2 OfferSize = new(200, 190);
-    public const float OfferGapX = 22f, OfferGapY = 20f, OffersTopY = 90f;
+    public const float OfferGapX = 22f, OfferGapY = 20f, OffersTopY = 68f, CoinOffersY = 40f;
     public const float OfferIconSize = 78f;
     public static readonly Vector2 PriceButtonSize = new(160, 48);
     public static readonly Color TabColor = new(0.85f, 0.42f, 0.12f), TabShadowColor = new(0.22f, 0.25f, 0.4f);
@@ -58,7 +58,7 @@ internal static class CoinStoreBuilder
         ui.itemPackNames = new UIText[packs.Length];
         for (int i = 0; i < packs.Length; i++)
         {
-            var offer = Offer(page, "ItemPack", i);
+            var offer = Offer(page, "ItemPack", i, OffersTopY);
             var kind = packs[i].kind;
             var icon = UiSystem.CreateImage(offer, "Icon", new Vector2(OfferIconSize), ItemIcons.ButtonColor(kind), ImageShape.Circle);
             icon.gradient = true;
@@ -94,9 +94,9 @@ internal static class CoinStoreBuilder
         var packs = UIManager.CoinPacks;
         for (int i = 0; i < packs.Length; i++)
         {
-            var offer = Offer(page, "CoinPack", i);
+            var offer = Offer(page, "CoinPack", i, CoinOffersY);
             var pile = GameObject.Create("Pile", offer);
-            UIRect.Of(pile).SetSize(OfferIconSize, OfferIconSize).SetPosition(0, 42);
+            UIRect.Of(pile).SetSize(OfferIconSize, OfferIconSize).SetPosition(0, 40);
             // More coins in the pile for a bigger pack.
             for (int c = 0; c <= i + 1; c++)
             {
@@ -104,18 +104,18 @@ internal static class CoinStoreBuilder
                 coin.outlineWidth = 4;
                 coin.outlineColor = MatchTemplates.CoinEdge;
                 coin.raycastTarget = false;
-                coin.rectTransform.SetPosition((c % 2 == 0 ? -1 : 1) * 12f * (c > 0 ? 1 : 0), -16 + c * 10);
+                coin.rectTransform.SetPosition((c % 2 == 0 ? -1 : 1) * 12f * (c > 0 ? 1 : 0), -12 + c * 7);
             }
             var amount = UiSystem.CreateText(offer, "Amount", packs[i].ToString("N0", System.Globalization.CultureInfo.InvariantCulture), 30, UIManager.TextGold, new Vector2(OfferSize.X - 12, 40));
             amount.outlineWidth = 3;
             amount.outlineColor = UIManager.GoldEdge;
-            amount.rectTransform.SetPosition(0, -22);
+            amount.rectTransform.SetPosition(0, -30);
             int pack = i;
             var button = UiBuild.TextButton(offer, "Unavailable", PriceButtonSize, UnavailableColor, "shell_coinstore_not_available", () => ui.PressedCoinPackCoinStore(pack), 22);
             button.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(0, 12);
         }
         var note = UiSystem.CreateText(page, "Note", "", 26, UIManager.TextLight, new Vector2(CardSize.X - 100, 90));
-        note.rectTransform.SetPosition(0, -170);
+        note.rectTransform.SetPosition(0, -110);
         note.outlineWidth = 2;
         note.outlineColor = UIManager.TextEdge;
         UiBuild.Keyed(note, "shell_coinstore_unavailable");
@@ -124,13 +124,13 @@ internal static class CoinStoreBuilder
     }
 
     /// <summary>The card of offer <paramref name="index"/>: four a row, from the upper left.</summary>
-    static GameObject Offer(GameObject page, string name, int index)
+    static GameObject Offer(GameObject page, string name, int index, float topY)
     {
         var box = UiBuild.OutlinedBox(page, name, OfferSize, OfferColor, 18, 2, new Color(1, 1, 1, 0.35f));
         box.raycastTarget = false;
         int col = index % OffersPerRow, row = index / OffersPerRow;
         float x = (col - (OffersPerRow - 1) / 2f) * (OfferSize.X + OfferGapX);
-        float y = OffersTopY - row * (OfferSize.Y + OfferGapY);
+        float y = topY - row * (OfferSize.Y + OfferGapY);
         box.rectTransform.SetPosition(x, y);
         return box.gameObject;
     }

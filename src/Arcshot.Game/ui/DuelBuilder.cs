@@ -109,8 +109,12 @@ internal static class DuelBuilder
 /// <summary>What the menu and the two-player HUD say about the controls of each side.</summary>
 public static class DuelControls
 {
-    /// <summary>The controls of the left or the right side of the screen.</summary>
-    public static string SideText(bool leftSide) => leftSide
+    /// <summary>The controls of the left or the right side of the screen (the keys as the player set them).</summary>
+    public static string SideText(bool leftSide) => !KeyBindings.AreDefaults()
+        ? LocalInit.Pick("在本侧拖动，或\n", "Drag on this half, or\n") + KeyBindings.SideKeysText(leftSide ? KeyBindings.LeftSide : KeyBindings.RightSide)
+            + LocalInit.Pick(leftSide ? "\n手柄 1：摇杆瞄准，扳机或 A 拉弓" : "\n手柄 2：摇杆瞄准，扳机或 A 拉弓",
+                leftSide ? "\nGamepad 1: stick aims, trigger or A draws" : "\nGamepad 2: stick aims, trigger or A draws")
+        : leftSide
         ? LocalInit.Pick("在本侧拖动，或\nW/S 瞄准，A/D 力度，按住左 Shift 拉弓\n手柄 1：摇杆瞄准，扳机或 A 拉弓",
             "Drag on this half, or\nW/S aim, A/D power, hold Left Shift to draw\nGamepad 1: stick aims, trigger or A draws")
         : LocalInit.Pick("在本侧拖动，或\n方向键瞄准和力度，按住右 Shift 或回车拉弓\n手柄 2：摇杆瞄准，扳机或 A 拉弓",

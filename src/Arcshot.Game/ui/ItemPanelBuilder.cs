@@ -6,7 +6,7 @@ namespace Arcshot.Game;
 /// <summary>
 /// Builds the item panels over the match: an information panel per item (its icon, name, what it
 /// does, how many are owned, the buy or advertisement button and a close button), the tip, and
-/// the in-match menu with its paged item help. All are hidden until opened.
+/// the paged item help of the pause panel (<see cref="PauseBuilder"/>). All are hidden until opened.
 /// </summary>
 internal static class ItemPanelBuilder
 {
@@ -27,10 +27,6 @@ internal static class ItemPanelBuilder
     public const float TipTop = 30f;
     public static readonly Color TipColor = new(0.1f, 0.12f, 0.2f);
 
-    public static readonly Vector2 MenuBoxSize = new(440, 340);
-    public static readonly Vector2 MenuButtonSize = new(300, 76);
-    public const float MenuTitleY = 110f, ResumeY = 10f, HelpY = -90f;
-
     public static readonly Vector2 HelpBoxSize = new(860, 520);
     /// <summary>Entries per help page, in two columns; an entry's size and the gap between entries.</summary>
     public const int EntriesPerPage = 4, HelpColumns = 2;
@@ -43,12 +39,12 @@ internal static class ItemPanelBuilder
     public static void Build(UIManager ui, GameObject root)
     {
         for (int i = 0; i < SaveKeys.ItemKinds; i++) InfoPanel(ui, root, (ItemKind)i);
-        Menu(ui, root);
+        PauseBuilder.Build(ui, root);
         Tip(ui, root);
     }
 
     /// <summary>A shade over the screen (it takes every click) with an outlined box in its middle.</summary>
-    static (UIImage shade, GameObject box) ShadedBox(GameObject parent, string name, Vector2 size, Color edge, float edgeWidth)
+    internal static (UIImage shade, GameObject box) ShadedBox(GameObject parent, string name, Vector2 size, Color edge, float edgeWidth)
     {
         var shade = UiSystem.CreatePanel(parent, name, ShadeColor);
         var box = UiBuild.OutlinedBox(shade.gameObject, "Box", size, BoxColor, 28, edgeWidth, edge).gameObject;
@@ -56,7 +52,7 @@ internal static class ItemPanelBuilder
     }
 
     /// <summary>A box's gold title at <paramref name="y"/>, keyed when <paramref name="key"/> is given.</summary>
-    static UIText Title(GameObject box, string text, string key, float y, float size, float width)
+    internal static UIText Title(GameObject box, string text, string key, float y, float size, float width)
     {
         var title = UiSystem.CreateText(box, "Title", text, size, UIManager.TextGold, new Vector2(width, size * 1.4f));
         title.rectTransform.SetPosition(0, y);
@@ -166,24 +162,8 @@ internal static class ItemPanelBuilder
 
     // ---------------------------------------------------------------- the menu and its help
 
-    static void Menu(UIManager ui, GameObject root)
-    {
-        var (shade, box) = ShadedBox(root, "MatchMenu", MenuBoxSize, UIManager.TextGold, 4);
-        Title(box, "Paused", "menu_paused", MenuTitleY, 52, MenuBoxSize.X - 40);
-        var resume = UiSystem.CreateButton(box, "Resume", MenuButtonSize, UIManager.ButtonOrange, "Resume", ui.CloseMenu, 36);
-        resume.rectTransform.SetPosition(0, ResumeY);
-        UiBuild.Keyed(UiBuild.LabelOf(resume), "menu_resume");
-        var help = UiSystem.CreateButton(box, "Items", MenuButtonSize, UIManager.ButtonBlue, "Items", ui.OpenItemHelp, 36);
-        help.rectTransform.SetPosition(0, HelpY);
-        UiBuild.Keyed(UiBuild.LabelOf(help), "menu_items");
-
-        ui.itemHelp = Help(ui, shade.gameObject);
-        ui.menu = shade.gameObject;
-        shade.gameObject.SetActive(false);
-    }
-
     /// <summary>The item help: the items four to a page, each with its icon, name, what it does and a button that opens its panel.</summary>
-    static ItemInfoManager Help(UIManager ui, GameObject menu)
+    internal static ItemInfoManager Help(UIManager ui, GameObject menu)
     {
         var (shade, box) = ShadedBox(menu, "ItemHelp", HelpBoxSize, UIManager.TextGold, 4);
         Title(box, "Items", "item_help_title", HelpTitleY, 46, HelpBoxSize.X - 160);

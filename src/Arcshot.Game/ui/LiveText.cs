@@ -48,14 +48,27 @@ public sealed class LiveText
         Show();
     }
 
+    /// <summary>The number, then the fixed part ("80%").</summary>
+    public void Set(int n, string suffix)
+    {
+        length = 0;
+        Append(n);
+        Append(suffix);
+        Show();
+    }
+
     /// <summary>The fixed part, a number, a separator and a second number ("Arrows 9/11").</summary>
-    public void Set(string prefix, int a, string separator, int b)
+    public void Set(string prefix, int a, string separator, int b) => Set(prefix, a, separator, b, null);
+
+    /// <summary>Two numbers between fixed parts ("45°  80%").</summary>
+    public void Set(string prefix, int a, string separator, int b, string suffix)
     {
         length = 0;
         Append(prefix);
         Append(a);
         Append(separator);
         Append(b);
+        Append(suffix);
         Show();
     }
 

@@ -52,8 +52,8 @@ internal static class MenuBuilder
     /// <summary>The menu's fireworks: where they go off (from the top middle), their sparks, how far those fly, how often one goes off.</summary>
     public static readonly Vector2[] FireworkSpots = { new(-380, -110), new(400, -90), new(-300, -60), new(330, -140) };
     public static readonly Color[] FireworkColors = { new(1f, 0.45f, 0.35f), new(0.5f, 0.85f, 1f), new(1f, 0.9f, 0.4f), new(0.75f, 0.55f, 1f) };
-    public const int FireworkSparks = 16;
-    public const float FireworkSparkSize = 10f, FireworkReach = 90f, FireworkSeconds = 1.6f;
+    public const int FireworkSparks = 20;
+    public const float FireworkSparkSize = 13f, FireworkReach = 120f, FireworkSeconds = 1.6f;
     /// <summary>How much lighter the top of a button is than its colour, and its rim.</summary>
     public const float ButtonSheen = 0.3f, ButtonRim = 3f;
     public static readonly Color ButtonRimColor = new(1f, 1f, 1f, 0.85f);
@@ -64,6 +64,7 @@ internal static class MenuBuilder
     public static readonly Color CoinStoreColor = new(0.25f, 0.62f, 0.3f), SettingsColor = new(0.35f, 0.4f, 0.55f), RateColor = new(0.9f, 0.55f, 0.15f);
     public static readonly Color ProgressBack = new(0.06f, 0.08f, 0.14f, 0.8f), ProgressEdge = new(1f, 1f, 1f, 0.7f);
     public static readonly Color ProgressFill = new(1f, 0.85f, 0.3f), ProgressFillBottom = new(0.95f, 0.55f, 0.1f);
+    public static readonly Color GiftWaitingTint = new(0.82f, 0.82f, 0.86f, 1f);
     public static readonly Color NoticeRed = new(0.92f, 0.18f, 0.2f);
 
     public static void Build(UIManager ui, GameObject root)
@@ -279,7 +280,7 @@ internal static class MenuBuilder
         dot.rectTransform.SetAnchor(Vector2.One).SetPosition(NoticeDotSize * 0.3f, NoticeDotSize * 0.3f);
         var mark = UiSystem.CreateText(dot.gameObject, "Mark", "!", NoticeDotSize * 0.7f, Color.White, new Vector2(NoticeDotSize));
         mark.rectTransform.Stretch();
-        dot.gameObject.AddComponent<TweenUI>();
+        dot.gameObject.AddComponent<TweenUI>().pulseWhileShown = true;
         dot.gameObject.SetActive(false);
         return dot.gameObject;
     }
@@ -299,6 +300,8 @@ internal static class MenuBuilder
         var gift = RoundButton(main, "GiftButton", null, MenuIcons.Gift, GiftColor, ui.PressedGiftBtnMainPanel, anchor, outer, ColumnRowsY[2]);
         var giftButton = gift.GetComponent<UIButton>();
         ui.giftButtonMainPanel = giftButton;
+        // Counting down, the gift stays in colour, a little dimmed: it is coming, not broken.
+        giftButton.disabledTint = GiftWaitingTint;
         ui.giftMainPanel = (UIImage)giftButton.targetGraphic;
         ui.giftPulse = gift.AddComponent<TweenUI>();
         var time = UiSystem.CreateImage(gift, "TimePill", GiftTimeSize, UIManager.PanelShade, ImageShape.Capsule);
@@ -322,7 +325,7 @@ internal static class MenuBuilder
         var go = button.gameObject;
         UiBuild.Icon(go, "Icon", RoundButtonSize * RoundIconShare, icon);
         if (labelKey == null) return go;
-        var label = UiBuild.OutlinedText(go, "Label", new Vector2(0.5f, 0), new Vector2(0, -RoundLabelSize * 1.4f), RoundLabelSize, TextAnchor.MiddleCenter, RoundButtonSize + RoundColumnGap - RoundButtonSize * 0.15f);
+        var label = UiBuild.OutlinedText(go, "Label", new Vector2(0.5f, 0), new Vector2(0, -RoundLabelSize * 1.4f), RoundLabelSize, TextAnchor.MiddleCenter, RoundColumnGap - 8);
         label.bestFit = true;
         label.minFontSize = 14;
         UiBuild.Keyed(label, labelKey);

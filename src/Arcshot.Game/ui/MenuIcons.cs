@@ -226,6 +226,30 @@ public static class MenuIcons
         p.Line(c + new Vector2(-0.48f * u, -0.28f * u), c + new Vector2(0.48f * u, -0.28f * u), 0.07f * u, Ink);
     }
 
+    public static void Plus(UiPainter p, Rect r)
+    {
+        float u = Unit(r);
+        p.Line(At(r, -0.45f, 0), At(r, 0.45f, 0), 0.2f * u, Ink);
+        p.Line(At(r, 0, -0.45f), At(r, 0, 0.45f), 0.2f * u, Ink);
+    }
+
+    public static void Minus(UiPainter p, Rect r)
+    {
+        float u = Unit(r);
+        p.Line(At(r, -0.45f, 0), At(r, 0.45f, 0), 0.2f * u, Ink);
+    }
+
+    /// <summary>A frame with motion marks either side: the camera's jolts.</summary>
+    public static void Shake(UiPainter p, Rect r)
+    {
+        float u = Unit(r);
+        p.StrokeRoundedRect(Rect.MinMax(At(r, -0.36f, 0).X, At(r, 0, -0.42f).Y, At(r, 0.36f, 0).X, At(r, 0, 0.42f).Y), 0.1f * u, 0.1f * u, Ink);
+        p.Line(At(r, -0.56f, 0.26f), At(r, -0.56f, -0.26f), 0.08f * u, Ink);
+        p.Line(At(r, -0.72f, 0.16f), At(r, -0.72f, -0.16f), 0.08f * u, Ink);
+        p.Line(At(r, 0.56f, 0.26f), At(r, 0.56f, -0.26f), 0.08f * u, Ink);
+        p.Line(At(r, 0.72f, 0.16f), At(r, 0.72f, -0.16f), 0.08f * u, Ink);
+    }
+
     /// <summary>A cross: closing.</summary>
     public static void Cross(UiPainter p, Rect r)
     {

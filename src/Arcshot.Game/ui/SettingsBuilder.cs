@@ -6,11 +6,14 @@ namespace Arcshot.Game;
 /// <summary>Builds the settings panel (side, music, sound effects, language, follow us, rate) and the rate panel.</summary>
 internal static class SettingsBuilder
 {
-    public static readonly Vector2 CardSize = new(720, 560);
-    /// <summary>A row of the card: its size and the first row's height off the card's middle; rows stand this far apart.</summary>
-    public static readonly Vector2 RowSize = new(640, 74);
-    public const float FirstRowY = 170f, RowStep = 88f;
-    public static readonly Vector2 SwitchSize = new(150, 56), ValueSize = new(220, 56);
+    public static readonly Vector2 CardSize = new(1140, 540);
+    /// <summary>A row of the card: its size, how far either column's middle stands off the card's, the first row's height off the middle; rows stand this far apart.</summary>
+    public static readonly Vector2 RowSize = new(520, 74);
+    public const float ColumnX = 272f, FirstRowY = 166f, RowStep = 88f;
+    public static readonly Vector2 SwitchSize = new(130, 56), ValueSize = new(200, 56);
+    public const float LanguageValueWidth = 140f, VolumeValueWidth = 100f;
+    /// <summary>The bottom row's three buttons stand this far apart.</summary>
+    public const float BottomButtonGap = 300f;
     public const float ArrowButtonSize = 56f;
     public static readonly Vector2 FollowButtonSize = new(240, 70);
     public static readonly Color OnColor = new(0.25f, 0.7f, 0.35f), OffColor = new(0.45f, 0.45f, 0.5f);
@@ -34,50 +37,87 @@ internal static class SettingsBuilder
         ui.settingPanel = panel;
         UiBuild.CloseButton(card, ui.PressedBackBtnSettingPanel);
 
-        float y = FirstRowY;
-        var side = Row(card, "ControlRow", "shell_settings_side", MenuIcons.ArrowRight, y);
+        // Left: side, sounds on or off, language.
+        float x = -ColumnX, y = FirstRowY;
+        var side = Row(card, "ControlRow", "shell_settings_side", MenuIcons.ArrowRight, x, y, ValueSize.X);
         var sideButton = UiBuild.TextButton(side, "ControlButton", ValueSize, ValueColor, null, ui.PressedControlBtnSettingPanel, 28);
         sideButton.rectTransform.SetAnchor(new Vector2(1, 0.5f)).SetPosition(-12, 0);
         ui.controlTxtSettingPanel = UiBuild.LabelOf(sideButton);
 
         y -= RowStep;
-        var music = Row(card, "MusicRow", "shell_settings_music", MenuIcons.Note, y);
+        var music = Row(card, "MusicRow", "shell_settings_music", MenuIcons.Note, x, y, SwitchSize.X);
         ui.soundSettingPanel = Switch(music, ui.PressedSoundBtnSettingPanel);
 
         y -= RowStep;
-        var effects = Row(card, "EffectsRow", "shell_settings_effects", MenuIcons.Speaker, y);
+        var effects = Row(card, "EffectsRow", "shell_settings_effects", MenuIcons.Speaker, x, y, SwitchSize.X);
         ui.musicSettingPanel = Switch(effects, ui.PressedMusicBtnSettingPanel);
 
         y -= RowStep;
-        var language = Row(card, "LanguageRow", "shell_settings_language", MenuIcons.Globe, y);
-        var value = UiSystem.CreateImage(language, "Value", ValueSize, UIManager.PanelShade, ImageShape.Capsule);
-        value.raycastTarget = false;
-        value.rectTransform.SetAnchor(new Vector2(1, 0.5f)).SetPosition(-12 - ArrowButtonSize - 8, 0);
-        var name = UiBuild.OutlinedText(value.gameObject, "Language", Vector2.One * 0.5f, Vector2.Zero, 28, TextAnchor.MiddleCenter, ValueSize.X - 60);
-        ui.languageTxtSettingPanel = name;
-        Arrow(language, "LeftArrow", MenuIcons.ArrowLeft, () => ui.PressedLanguageBtnSettingPanel(true), -12 - ArrowButtonSize - 8 - ValueSize.X - 8);
-        Arrow(language, "RightArrow", MenuIcons.ArrowRight, () => ui.PressedLanguageBtnSettingPanel(false), -12);
+        var language = Row(card, "LanguageRow", "shell_settings_language", MenuIcons.Globe, x, y, StepperWidth(LanguageValueWidth));
+        ui.languageTxtSettingPanel = Stepper(language, "Language", LanguageValueWidth,
+            () => ui.PressedLanguageBtnSettingPanel(true), () => ui.PressedLanguageBtnSettingPanel(false), MenuIcons.ArrowLeft, MenuIcons.ArrowRight);
 
-        // Follow us: two buttons, each with its reward badge until it has paid.
-        y -= RowStep + 12;
-        var fb = FollowButton(card, "FollowFacebook", "shell_settings_follow_fb", MenuIcons.Friends, FacebookColor, ui.PressedFBBtnSettingPanel, -FollowButtonSize.X / 2 - 20, y);
+        // Right: how loud, the camera's jolts, the aim readout.
+        x = ColumnX;
+        y = FirstRowY;
+        var musicVolume = Row(card, "MusicVolumeRow", "shell_settings_music_volume", MenuIcons.Note, x, y, StepperWidth(VolumeValueWidth));
+        ui.musicVolumeTxtSettingPanel = Stepper(musicVolume, "MusicVolume", VolumeValueWidth,
+            () => ui.PressedVolumeBtnSettingPanel(AudioGroup.Music, -1), () => ui.PressedVolumeBtnSettingPanel(AudioGroup.Music, 1), MenuIcons.Minus, MenuIcons.Plus);
+
+        y -= RowStep;
+        var effectsVolume = Row(card, "EffectsVolumeRow", "shell_settings_effects_volume", MenuIcons.Speaker, x, y, StepperWidth(VolumeValueWidth));
+        ui.effectsVolumeTxtSettingPanel = Stepper(effectsVolume, "EffectsVolume", VolumeValueWidth,
+            () => ui.PressedVolumeBtnSettingPanel(AudioGroup.Effects, -1), () => ui.PressedVolumeBtnSettingPanel(AudioGroup.Effects, 1), MenuIcons.Minus, MenuIcons.Plus);
+
+        y -= RowStep;
+        var shake = Row(card, "ShakeRow", "shell_settings_shake", MenuIcons.Shake, x, y, SwitchSize.X);
+        ui.shakeSettingPanel = Switch(shake, ui.PressedShakeBtnSettingPanel);
+
+        y -= RowStep;
+        var readout = Row(card, "AimReadoutRow", "shell_settings_aim_readout", MenuIcons.Bow, x, y, SwitchSize.X);
+        ui.aimReadoutSettingPanel = Switch(readout, ui.PressedAimReadoutBtnSettingPanel);
+
+        // Follow us: two buttons, each with its reward badge until it has paid; then rating.
+        y -= RowStep + 20;
+        var fb = FollowButton(card, "FollowFacebook", "shell_settings_follow_fb", MenuIcons.Friends, FacebookColor, ui.PressedFBBtnSettingPanel, -BottomButtonGap, y);
         ui.fbImgSettingPanel = RewardBadge(fb);
-        var ins = FollowButton(card, "FollowInstagram", "shell_settings_follow_ins", MenuIcons.Camera, InstagramColor, ui.PressedInsBtnSettingPanel, FollowButtonSize.X / 2 + 20, y);
+        var ins = FollowButton(card, "FollowInstagram", "shell_settings_follow_ins", MenuIcons.Camera, InstagramColor, ui.PressedInsBtnSettingPanel, 0, y);
         ui.insImgSettingPanel = RewardBadge(ins);
-
-        var rate = UiBuild.TextButton(card, "RateButton", new Vector2(240, 58), UIManager.ButtonOrange, "shell_settings_rate", ui.OpenRatePanel, 28);
-        rate.rectTransform.SetAnchor(new Vector2(0.5f, 0)).SetPosition(0, 24);
+        var rate = UiBuild.TextButton(card, "RateButton", FollowButtonSize, UIManager.ButtonOrange, "shell_settings_rate", ui.OpenRatePanel, 28);
+        rate.rectTransform.SetPosition(BottomButtonGap, y);
+        UiBuild.Icon(rate.gameObject, "Icon", FollowButtonSize.Y * 0.6f, MenuIcons.Star).rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(14, 0);
+        UiBuild.LabelOf(rate).rectTransform.Stretch(FollowButtonSize.Y * 0.9f, 0, 14, 0);
     }
 
-    /// <summary>A row of the card: an icon and a caption on the left; the control goes on the right.</summary>
-    static GameObject Row(GameObject card, string name, string captionKey, Action<UiPainter, Rect> icon, float y)
+    /// <summary>The width of a stepper: two round buttons either side of its value.</summary>
+    static float StepperWidth(float valueWidth) => valueWidth + 2 * (ArrowButtonSize + 8);
+
+    /// <summary>A value between a "less" and a "more" button, at the row's right end; returns the value's label.</summary>
+    static UIText Stepper(GameObject row, string name, float valueWidth, Action less, Action more, Action<UiPainter, Rect> lessIcon, Action<UiPainter, Rect> moreIcon)
+    {
+        var value = UiSystem.CreateImage(row, name + "Value", new Vector2(valueWidth, ValueSize.Y), UIManager.PanelShade, ImageShape.Capsule);
+        value.raycastTarget = false;
+        value.rectTransform.SetAnchor(new Vector2(1, 0.5f)).SetPosition(-12 - ArrowButtonSize - 8, 0);
+        var label = UiBuild.OutlinedText(value.gameObject, name, Vector2.One * 0.5f, Vector2.Zero, 28, TextAnchor.MiddleCenter, valueWidth - 16);
+        Arrow(row, name + "Less", lessIcon, less, -12 - ArrowButtonSize - 8 - valueWidth - 8);
+        Arrow(row, name + "More", moreIcon, more, -12);
+        return label;
+    }
+
+    /// <summary>A row of the card: an icon and a caption on the left; the control, <paramref name="controlWidth"/> wide, goes on the right.</summary>
+    static GameObject Row(GameObject card, string name, string captionKey, Action<UiPainter, Rect> icon, float x, float y, float controlWidth)
     {
         var row = UiSystem.CreateImage(card, name, RowSize, UIManager.RowColor, ImageShape.RoundedRectangle);
         row.cornerRadius = 16;
         row.raycastTarget = false;
-        row.rectTransform.SetPosition(0, y);
-        UiBuild.Icon(row.gameObject, "Icon", RowSize.Y * 0.6f, icon).rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(16, 0);
-        var caption = UiBuild.OutlinedText(row.gameObject, "Caption", new Vector2(0, 0.5f), new Vector2(RowSize.Y * 0.6f + 32, 0), 30, TextAnchor.MiddleLeft, 300);
+        row.rectTransform.SetPosition(x, y);
+        float iconSize = RowSize.Y * 0.6f;
+        UiBuild.Icon(row.gameObject, "Icon", iconSize, icon).rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(16, 0);
+        float captionLeft = iconSize + 28;
+        var caption = UiBuild.OutlinedText(row.gameObject, "Caption", new Vector2(0, 0.5f), new Vector2(captionLeft, 0), 28, TextAnchor.MiddleLeft,
+            RowSize.X - captionLeft - controlWidth - 22);
+        caption.bestFit = true;
+        caption.minFontSize = 16;
         UiBuild.Keyed(caption, captionKey);
         return row.gameObject;
     }
@@ -107,7 +147,7 @@ internal static class SettingsBuilder
         var button = UiBuild.TextButton(card, name, FollowButtonSize, color, key, onClick, 26);
         button.rectTransform.SetPosition(x, y);
         var label = UiBuild.LabelOf(button);
-        label.rectTransform.Stretch(FollowButtonSize.Y * 0.8f, 0, 12, 0);
+        label.rectTransform.Stretch(FollowButtonSize.Y * 0.9f, 0, 14, 0);
         label.bestFit = true;
         label.minFontSize = 16;
         UiBuild.Icon(button.gameObject, "Icon", FollowButtonSize.Y * 0.6f, icon).rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(14, 0);

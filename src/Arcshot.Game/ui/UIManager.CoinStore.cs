@@ -75,8 +75,9 @@ public sealed partial class UIManager
         coinStorePanel?.SetActive(false);
         UpdateListOutfitUnlockeds();
         OnHome();
-        if (coinStoreHidMain) mainPanel?.SetActive(true);
-        else coinStoreClosed?.Invoke();
+        // Over a store, the menu stays hidden under it (the refresh above shows it on the menu's state).
+        mainPanel?.SetActive(coinStoreHidMain);
+        if (!coinStoreHidMain) coinStoreClosed?.Invoke();
     }
 
     /// <summary>Buys item pack <paramref name="pack"/> with coins; a tip says what came of it. False when the coins are short.</summary>

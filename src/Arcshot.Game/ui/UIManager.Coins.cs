@@ -21,9 +21,10 @@ public sealed partial class UIManager
     /// <summary>The coins on display, counting to the true balance after each change.</summary>
     [NonSerialized] readonly CountUp goldCount = new(GoldStepInterval);
 
-    /// <summary>What steps with time: the coin display, the score, the kill-progress bar, the timed items.</summary>
+    /// <summary>What steps with time: the pause keys, the coin display, the score, the kill-progress bar, the timed items.</summary>
     protected override void Update()
     {
+        UpdatePauseInput();
         StepGoldCount();
         StepScoreCount();
         StepProgress();

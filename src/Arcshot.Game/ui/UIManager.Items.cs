@@ -36,10 +36,6 @@ public sealed partial class UIManager
     public ItemManager[] itemManagers = new ItemManager[SaveKeys.ItemKinds];
     public GameObject tipPanelObject;
     public TipPanel tipPanel;
-    /// <summary>The in-match menu, its button on the HUD, and the item help it opens.</summary>
-    public GameObject menu;
-    public UIButton menuButton;
-    public ItemInfoManager itemHelp;
 
     [NonSerialized] readonly ItemTimer aimLineTimer = new(AimLineSeconds);
     [NonSerialized] readonly ItemTimer unlimitedArrowsTimer = new(UnlimitedArrowsSeconds);
@@ -348,34 +344,4 @@ public sealed partial class UIManager
 
     /// <summary>A tip stays over a panel opened after it.</summary>
     void KeepTipOnTop() => tipPanelObject?.SetAsLastSibling();
-
-    // ---------------------------------------------------------------- the in-match menu
-
-    /// <summary>The HUD's menu button: the menu shows over the match, which stands still meanwhile.</summary>
-    public void MenuClick()
-    {
-        var m = Manager.instance;
-        if (menu == null || m == null || !m.ItemsUsable) return;
-        menu.SetAsLastSibling();
-        menu.SetActive(true);
-        KeepTipOnTop();
-        MatchPause.Hold(PauseHolder.MatchMenu);
-    }
-
-    /// <summary>The menu goes (with its help); the match runs again unless something else holds it.</summary>
-    public void CloseMenu()
-    {
-        itemHelp?.DisableSelf();
-        menu?.SetActive(false);
-        MatchPause.Release(PauseHolder.MatchMenu);
-    }
-
-    /// <summary>The menu's help button: the item help opens at its first page.</summary>
-    public void OpenItemHelp()
-    {
-        if (itemHelp == null) return;
-        itemHelp.currentPage = 0;
-        itemHelp.gameObject.SetActive(true);
-        itemHelp.Refresh();
-    }
 }

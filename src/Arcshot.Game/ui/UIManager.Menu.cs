@@ -59,7 +59,7 @@ public sealed partial class UIManager
     /// <summary>Seconds counted towards the gift ("TimeGift"); kept here and written when the gift changes state and on exit, not every step.</summary>
     public float timeGiftSeconds;
 
-    [NonSerialized] LiveText goldLive, bestScoreLive, giftLive;
+    [NonSerialized] LiveText goldLive, bestScoreLive, levelLive, giftLive;
     /// <summary>The gift button has been given its state once this run.</summary>
     [NonSerialized] bool giftStateKnown;
 
@@ -136,20 +136,22 @@ public sealed partial class UIManager
 
     // ---------------------------------------------------------------- texts
 
-    /// <summary>"Best" directly followed by the best score ("最佳成绩" in Chinese).</summary>
+    /// <summary>"Best" and the best score ("最佳成绩" in Chinese), a space between them.</summary>
     public void SetBestScoreTxtMainPanel()
     {
         var gc = GameController.instance;
         if (bestScoreTxtMainPanel == null || gc == null) return;
         bestScoreLive ??= new LiveText(bestScoreTxtMainPanel);
-        bestScoreLive.Set(LocalInit.Pick("最佳成绩", "Best"), gc.bestScore);
+        bestScoreLive.Set(LocalInit.Pick("最佳成绩 ", "Best "), gc.bestScore);
     }
 
-    /// <summary>"Level" directly followed by the current level, as the HUD writes it.</summary>
+    /// <summary>"Level" and the current level, a space between them (the menu's pill has the room the HUD lacks).</summary>
     public void SetLevelTxtMainPanel()
     {
         var gc = GameController.instance;
-        if (levelTxtMainPanel != null && gc != null) levelTxtMainPanel.text = LevelText(gc.level);
+        if (levelTxtMainPanel == null || gc == null) return;
+        levelLive ??= new LiveText(levelTxtMainPanel);
+        levelLive.Set(LocalInit.Pick("关卡 ", "Level "), gc.level);
     }
 
     /// <summary>The level on the main menu (after a win raised it).</summary>
@@ -182,14 +184,8 @@ public sealed partial class UIManager
     {
         SetBestScoreTxtMainPanel();
         SetLevelTxtMainPanel();
-        SetControlSettingPanel();
-        SetSoundSettingPanel();
-        SetMusicSettingPanel();
-        SetFbTxtSettingPanel();
-        SetInsTxtSettingPanel();
-        SetLanguageTxtSettingPanel();
+        WriteSettingsAndStoreTexts();
         if (duelControlsMainPanel != null) duelControlsMainPanel.text = DuelControls.MenuText;
-        RefreshCoinStoreTexts();
         if (comingTitle != null && comingFeature != null) comingTitle.text = comingFeature();
     }
 

@@ -15,13 +15,36 @@ public sealed partial class UIManager
     public GameObject[] soundSettingPanel = new GameObject[2], musicSettingPanel = new GameObject[2];
     /// <summary>The reward badges of the two follow-us buttons, shown until each has paid.</summary>
     public GameObject fbImgSettingPanel, insImgSettingPanel;
+    /// <summary>The volumes in percent, and the switches of the camera's jolts and of the aim readout (element 0 on, 1 off).</summary>
+    public UIText musicVolumeTxtSettingPanel, effectsVolumeTxtSettingPanel;
+    public GameObject[] shakeSettingPanel = new GameObject[2], aimReadoutSettingPanel = new GameObject[2];
+    /// <summary>One press of a volume button moves it by this many percent.</summary>
+    public const int VolumeStep = 10;
+    [NonSerialized] LiveText musicVolumeLive, effectsVolumeLive;
 
     [NonSerialized] Action fbRewarded, insRewarded, rateDone;
+
+    /// <summary>The settings' looks and texts from the saved settings, and the coin store's item names (start-up, a switch of language).</summary>
+    void WriteSettingsAndStoreTexts()
+    {
+        SetControlSettingPanel();
+        SetSoundSettingPanel();
+        SetMusicSettingPanel();
+        SetFbTxtSettingPanel();
+        SetInsTxtSettingPanel();
+        SetLanguageTxtSettingPanel();
+        SetVolumeSettingPanel();
+        SetShakeSettingPanel();
+        SetAimReadoutSettingPanel();
+        RefreshCoinStoreTexts();
+    }
 
     public void PressedSettingBtnMainPanel()
     {
         mainPanel?.SetActive(false);
         settingPanel?.SetActive(true);
+        // The follow-us rewards are seen arriving on the coins.
+        RaiseCoinDisplay();
     }
 
     public void PressedBackBtnSettingPanel()
@@ -86,6 +109,48 @@ public sealed partial class UIManager
         looks[on == 1 ? 1 : 0]?.SetActive(false);
         looks[on == 1 ? 0 : 1]?.SetActive(true);
     }
+
+    // ---------------------------------------------------------------- volumes, shake, aim readout
+
+    /// <summary>A volume one step down (<paramref name="steps"/> −1) or up (+1), within 0 to 100 %.</summary>
+    public void PressedVolumeBtnSettingPanel(AudioGroup group, int steps)
+    {
+        var gc = GameController.instance;
+        if (gc == null) return;
+        int now = group == AudioGroup.Music ? gc.musicVolume : gc.effectsVolume;
+        gc.SetVolume(group, now + steps * VolumeStep);
+        SetVolumeSettingPanel();
+        var sound = SoundAndAudioManager.instance;
+        sound?.SetAudioOther(sound.clickButton);
+    }
+
+    public void SetVolumeSettingPanel()
+    {
+        var gc = GameController.instance;
+        if (gc == null) return;
+        if (musicVolumeTxtSettingPanel != null) (musicVolumeLive ??= new LiveText(musicVolumeTxtSettingPanel)).Set(gc.musicVolume, "%");
+        if (effectsVolumeTxtSettingPanel != null) (effectsVolumeLive ??= new LiveText(effectsVolumeTxtSettingPanel)).Set(gc.effectsVolume, "%");
+    }
+
+    public void PressedShakeBtnSettingPanel()
+    {
+        var gc = GameController.instance;
+        if (gc == null) return;
+        gc.SetScreenShake(!gc.screenShake);
+        SetShakeSettingPanel();
+    }
+
+    public void SetShakeSettingPanel() => ShowSwitch(shakeSettingPanel, GameController.instance?.screenShake != false ? 1 : 0);
+
+    public void PressedAimReadoutBtnSettingPanel()
+    {
+        var gc = GameController.instance;
+        if (gc == null) return;
+        gc.SetAimReadout(!gc.aimReadout);
+        SetAimReadoutSettingPanel();
+    }
+
+    public void SetAimReadoutSettingPanel() => ShowSwitch(aimReadoutSettingPanel, GameController.instance?.aimReadout == true ? 1 : 0);
 
     // ---------------------------------------------------------------- language
 

@@ -66,12 +66,7 @@ public sealed partial class UIManager : Component
     protected override void Start()
     {
         ChangeBGInGame();
-        SetControlSettingPanel();
-        SetSoundSettingPanel();
-        SetMusicSettingPanel();
-        SetFbTxtSettingPanel();
-        SetInsTxtSettingPanel();
-        SetLanguageTxtSettingPanel();
+        WriteSettingsAndStoreTexts();
         UpdateListOutfitUnlockeds();
         OnHome();
     }

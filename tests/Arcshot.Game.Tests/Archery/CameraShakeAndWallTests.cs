@@ -47,6 +47,33 @@ public class CameraShakeTests
     }
 
     [Fact]
+    public void With_screen_shake_turned_off_a_head_shot_leaves_the_camera_still_also_after_a_restart()
+    {
+        var dir = GameTestHost.NewDataDir();
+        try
+        {
+            using (var kit = new MatchTestKit(dataDir: dir))
+            {
+                Assert.True(kit.GC.screenShake);
+                kit.GC.SetScreenShake(false);
+                kit.RunSeconds(1.5);
+            }
+            using (var kit = new MatchTestKit(dataDir: dir))
+            {
+                kit.StartCampaign();
+                kit.RunFrames(2);
+                Assert.False(kit.GC.screenShake);
+                var enemy = kit.Enemies[0];
+                enemy.hp = enemy.curHp = 1000f;
+                enemy.GetHit(1f, GameTags.Head, 30f);
+                kit.RunFrames(1);
+                Assert.Equal(Vector2.Zero, CameraXy());
+            }
+        }
+        finally { GameTestHost.TryDelete(dir); }
+    }
+
+    [Fact]
     public void A_head_shot_on_the_player_leaves_the_camera_still()
     {
         using var kit = MatchTestKit.StandingMatch();

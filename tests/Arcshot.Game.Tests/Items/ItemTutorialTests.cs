@@ -259,6 +259,37 @@ public class ItemTutorialTests
     }
 
     [Fact]
+    public void A_first_match_lost_before_any_kill_hands_the_lesson_to_the_next_campaign_match_and_only_once()
+    {
+        using var kit = First();
+        Assert.False(Lesson(kit).IsRunning);
+        kit.M.isRevive = 0;
+        kit.M.LoseOrOfferRevive(ReviveReason.TimeUp);
+        kit.RunFrames(2);
+        Assert.Equal(0, PlayerPrefs.GetInt(SaveKeys.TutorialItem));
+
+        UIManager.instance.PressedRestartLoseGameModeCampain();
+        kit.RunFrames(2);
+        Assert.False(kit.M.isTutorialMatch);
+        KillAndWaitForTheNext(kit);
+        Assert.True(Lesson(kit).IsRunning);
+        Assert.Equal(1, PlayerPrefs.GetInt(SaveKeys.TutorialItem));
+        Assert.Equal(0, PlayerPrefs.GetInt(SaveKeys.ItemLessonDue));
+    }
+
+    [Fact]
+    public void A_player_past_the_first_match_without_the_lesson_owed_gets_no_lesson_at_a_kill()
+    {
+        // Progress from before the lesson existed: the shot lesson seen, the item lesson never owed.
+        using var kit = new MatchTestKit(ads: AdNetworkMode.Instant);
+        kit.StartCampaign();
+        kit.RunFrames(2);
+        KillAndWaitForTheNext(kit);
+        kit.RunSeconds(0.5);
+        Assert.False(Lesson(kit).IsRunning);
+    }
+
+    [Fact]
     public void A_player_who_falls_mid_lesson_ends_it()
     {
         using var kit = First();
