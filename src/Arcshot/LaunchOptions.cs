@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     public bool LogProgress { get; init; }
     public bool Perf { get; init; }
     public AdNetworkMode Ads { get; init; } = AdNetworkMode.Simulated;
+    /// <summary>Whole days the game's clock runs ahead of the system clock (negative: behind).</summary>
+    public int DaysAhead { get; init; }
     public bool Help { get; init; }
 }
 
@@ -42,6 +44,8 @@ public static class CommandLine
                      take a moment and advertisements play as stand-in panels),
                      instant (everything completes at once, no panel) or none
                      (nothing ever fills: every rewarded request ends in ""No ads!"")
+  --days-ahead N     the game's clock runs N days ahead of the system clock
+                     (negative: behind), to try the daily gifts and missions
   --help             show this text";
 
     public static bool TryParse(string[] args, out LaunchOptions options, out string error)
@@ -108,6 +112,13 @@ public static class CommandLine
                     var v = Value();
                     if (!TryParseAds(v, out var mode)) { error = $"--ads needs simulated, instant or none, not '{v}'"; return false; }
                     options = options with { Ads = mode };
+                    break;
+                }
+                case "--days-ahead":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var days)) { error = $"--days-ahead needs a whole number, not '{v}'"; return false; }
+                    options = options with { DaysAhead = days };
                     break;
                 }
                 case "--screenshot":

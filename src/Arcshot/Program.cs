@@ -48,6 +48,7 @@ public static class Program
                 RememberWindow = !options.Perf && options.Frames == 0 && options.ScreenshotPath.Length == 0,
                 Perf = options.Perf,
                 AdNetwork = options.Ads,
+                Clock = options.DaysAhead == 0 ? null : () => DateTime.Now.AddDays(options.DaysAhead),
                 Title = "Arcshot",
                 Entry = new ArcshotGame { DebugMatch = options.DebugMatch, DebugProgressLog = options.LogProgress },
             });

@@ -9,7 +9,7 @@ public sealed class GameTestHost : IDisposable
     public string DataDir { get; }
     readonly bool ownsDir;
 
-    public GameTestHost(string dataDir = null, int seed = 1, string language = "en", int width = 1280, int height = 720, AdNetworkMode ads = AdNetworkMode.Simulated)
+    public GameTestHost(string dataDir = null, int seed = 1, string language = "en", int width = 1280, int height = 720, AdNetworkMode ads = AdNetworkMode.Simulated, Func<DateTime> clock = null, bool dayPanelsSeen = true)
     {
         ownsDir = dataDir == null;
         DataDir = dataDir ?? NewDataDir();
@@ -24,8 +24,20 @@ public sealed class GameTestHost : IDisposable
             Height = height,
             LogToStandardError = false,
             AdNetwork = ads,
+            Clock = clock,
             Entry = new ArcshotGame(),
         });
+        if (dayPanelsSeen) MarkDayPanelsSeen();
+    }
+
+    /// <summary>
+    /// Today's calendar has been seen and the one-time recompense taken, so that the daily panels do
+    /// not open over the menu by themselves (tests of those panels start without this).
+    /// </summary>
+    public static void MarkDayPanelsSeen()
+    {
+        PlayerPrefs.SetInt(SaveKeys.IsFirstGetGift, 1);
+        PlayerPrefs.SetInt(SaveKeys.IsReceiveRecompense, 1);
     }
 
     public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "arcshot-game-tests", Guid.NewGuid().ToString("N"));

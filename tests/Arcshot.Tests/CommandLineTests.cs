@@ -5,7 +5,7 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        Assert.True(CommandLine.TryParse(new[] { "--data-dir", "/tmp/x", "--lang", "zh-Hans", "--seed", "-5", "--fullscreen", "--frames", "150", "--screenshot", "s.png", "--debug-match", "--log-progress", "--perf" }, out var o, out var e), e);
+        Assert.True(CommandLine.TryParse(new[] { "--data-dir", "/tmp/x", "--lang", "zh-Hans", "--seed", "-5", "--fullscreen", "--frames", "150", "--screenshot", "s.png", "--debug-match", "--log-progress", "--perf", "--days-ahead", "-3" }, out var o, out var e), e);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal("zh-Hans", o.Language);
         Assert.Equal(-5, o.Seed);
@@ -15,6 +15,7 @@ public class CommandLineTests
         Assert.True(o.DebugMatch);
         Assert.True(o.LogProgress);
         Assert.True(o.Perf);
+        Assert.Equal(-3, o.DaysAhead);
     }
 
     [Theory]
@@ -24,6 +25,7 @@ public class CommandLineTests
     [InlineData("--seed needs a whole number, not ''", "--seed")]
     [InlineData("--lang: unknown culture 'xx-nowhere'", "--lang", "xx-nowhere")]
     [InlineData("--data-dir needs a folder", "--data-dir")]
+    [InlineData("--days-ahead needs a whole number, not 'two'", "--days-ahead", "two")]
     [InlineData("--screenshot needs --frames N (the picture is taken at the last frame)", "--screenshot", "a.png")]
     [InlineData("--log-progress needs --debug-match (the development driver writes the lines)", "--log-progress")]
     public void Bad_command_lines_give_one_clear_line(string expected, params string[] args)

@@ -135,6 +135,10 @@ public static class SaveKeys
     public const string OldOutfitBoss = "OldOutfitBoss";
     /// <summary>Rewarded ads watched towards unlocking the outfit of store slot <paramref name="slot"/>.</summary>
     public static string OutfitAdsWatched(int slot) => "OutFit_+" + slot + "+ADWatched";
+    /// <summary>Daily counter: reset with the others on a new mission day.</summary>
+    public const string IsWatchAdsVideo = "IsWatchAdsVideo";
+    /// <summary>1 once the missions' points have reached the chest.</summary>
+    public const string CanReward = "CanReward";
 }
 
 /// <summary>Defaults of the keys that do not read as 0 when missing.</summary>

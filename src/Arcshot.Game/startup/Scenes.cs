@@ -51,11 +51,12 @@ public static class Scenes
         GameObject.Create("UpgradeManager").AddComponent<UpgradeManager>().Load(bows.Count, manager.outfitOfPlayers.Count);
         GameObject.Create("ReviveController").AddComponent<ReviveController>();
 
+        // Before the interface: the calendar and mission panels are built onto it.
+        GameObject.Create("DailyBonusManager").AddComponent<DailyBonusManager>();
         var uiObject = GameObject.Create("UIManager");
         var ui = uiObject.AddComponent<UIManager>();
         ui.Build();
         AddServices(ui);
-        GameObject.Create("DailyBonusManager").AddComponent<DailyBonusManager>();
         GameObject.Create("StartupReport").AddComponent<StartupReport>();
         StartupReport.MarkBuildEnd();
     }

@@ -20,6 +20,42 @@ public sealed class BowPicture : Component
 
     public void Show(Color bowColor) => color = bowColor;
 
+    /// <summary>The bow shown by number (-1: none), for the panels that show a bow by its number.</summary>
+    public int bow = -1;
+
+    static Color[] catalogueColours;
+
+    /// <summary>A picture of <paramref name="size"/> under <paramref name="parent"/>, hidden until a bow is shown.</summary>
+    public static BowPicture Create(GameObject parent, string name, float size)
+    {
+        var image = UiSystem.CreateImage(parent, name, new Vector2(size), Color.White, ImageShape.Custom);
+        image.raycastTarget = false;
+        var pic = image.gameObject.AddComponent<BowPicture>();
+        pic.DrawOn(image);
+        image.gameObject.SetActive(false);
+        return pic;
+    }
+
+    /// <summary>Shows bow number <paramref name="bowNumber"/> in its colour from the bow file; -1 hides the picture.</summary>
+    public void Show(int bowNumber)
+    {
+        bow = bowNumber;
+        gameObject.SetActive(bowNumber >= 0);
+        if (bowNumber >= 0) color = ColourOf(bowNumber);
+    }
+
+    public static Color ColourOf(int bowNumber)
+    {
+        if (catalogueColours == null)
+        {
+            var entries = BowCatalogue.LoadEntries();
+            var colours = new Color[entries.Count];
+            for (int i = 0; i < colours.Length; i++) colours[i] = Color.Hex(entries[i].Color);
+            catalogueColours = colours;
+        }
+        return bowNumber >= 0 && bowNumber < catalogueColours.Length ? catalogueColours[bowNumber] : Color.Grey;
+    }
+
     void Paint(UiPainter p, Rect r)
     {
         float u = MathF.Min(r.width, r.height);

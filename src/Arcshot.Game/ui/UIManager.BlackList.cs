@@ -26,8 +26,6 @@ public sealed partial class UIManager
     public const int BowPrizeFirst = 1, BowPrizeLast = 11;
     /// <summary>Coins instead of the bow slot when no bow is offered; a traded bow slot's coins; a traded coin prize's factor.</summary>
     public const int NoBowPrizeCoins = 250, TradeBowSlotCoins = 500, TradeCoinFactor = 2;
-    /// <summary>All five watch-ads tiers claimed: the trade offers coins for coins.</summary>
-    public const int WatchAdsTiers = 5;
     /// <summary>Base coin prizes of slots 0 to 3.</summary>
     public static readonly int[] DefaultGoldBonus = { 100, 150, 200, 300 };
 
@@ -362,7 +360,7 @@ public sealed partial class UIManager
         tradeCompleteBlackList?.SetActive(true);
     }
 
-    /// <summary>The tier bow the trade offers, or −1 when it offers coins (every tier claimed, or no tier bows drawn yet).</summary>
+    /// <summary>The tier bow the trade offers, or −1 when it offers coins (all <see cref="WatchAdsTiers"/> tiers claimed, or no tier bows drawn yet).</summary>
     public int TradeOfferBow()
     {
         int tier = PlayerPrefs.GetInt(SaveKeys.CountWatchAdsBonus);

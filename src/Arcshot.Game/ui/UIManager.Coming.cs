@@ -9,16 +9,10 @@ namespace Arcshot.Game;
 /// </summary>
 public sealed partial class UIManager
 {
-    public void PressedWatchAdsBonusMainPanel() => OpenComing(ComingWatchAdsBonus);
-    public void PressedDailyBonusBtnMainPanel() => OpenComing(ComingDailyBonus);
-    public void PressedMissionBtnMainPanel() => OpenComing(ComingMissions);
 
     public void PressedLuckyWheelBtnMainPanel() => OpenComing(ComingLuckyWheel);
     public void PressedDailyMissionBtnMainPanel() => OpenComing(ComingDailyMissions);
 
-    static string ComingWatchAdsBonus() => LocalInit.Pick("看视频领奖励", "Video Bonus");
-    static string ComingDailyBonus() => LocalInit.Pick("每日奖励", "Daily Bonus");
-    static string ComingMissions() => LocalInit.Pick("七日任务", "Missions");
     static string ComingLuckyWheel() => LocalInit.Pick("幸运转盘", "Lucky Wheel");
     static string ComingDailyMissions() => LocalInit.Pick("每日任务", "Daily Missions");
 }

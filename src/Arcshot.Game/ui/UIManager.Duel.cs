@@ -25,6 +25,7 @@ public sealed partial class UIManager
         // Game time runs (nothing of an earlier panel holds it frozen).
         MatchPause.ReleaseAll();
         DismissProgressNotice();
+        HideDayPanels();
         mainPanel?.SetActive(false);
         modeCampainPanel?.SetActive(false);
         StartDuel();

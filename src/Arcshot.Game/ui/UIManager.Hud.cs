@@ -39,6 +39,7 @@ public sealed partial class UIManager
     {
         MatchPause.ReleaseAll();
         DismissProgressNotice();
+        HideDayPanels();
         mainPanel?.SetActive(false);
         modeCampainPanel?.SetActive(true);
         Manager.instance?.OnStartGameModeCampain();

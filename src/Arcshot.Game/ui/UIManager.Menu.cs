@@ -88,6 +88,7 @@ public sealed partial class UIManager
         noticeOutfitStore?.SetActive(SetNoticeOutfitStorePanel());
         noticeBowStore?.SetActive(SetNoticeBowStorePanel());
         watchAdsBonusIcon?.SetActive(PlayerPrefs.GetInt(SaveKeys.CountWatchAdsBonus) < WatchAdsBonusIconLimit);
+        DailyBonusManager.instance?.UpdateMissionIconOnHome();
         SaveGiftTime();
         SetTimeGiftText();
         if (onMenu) ShowProgressNoticeOnce();

@@ -92,6 +92,17 @@ public sealed partial class UIManager : Component
         TutorialBuilder.Build(this, modeCampainPanel, Manager.instance?.tutorialManager);
         ItemTutorialBuilder.Build(this, modeCampainPanel, Manager.instance);
         DragGuideBuilder.Build(this, gameObject);
+        WatchAdsBuilder.Build(this, root);
+        var days = DailyBonusManager.instance;
+        if (days != null)
+        {
+            CalendarBuilder.Build(days, root);
+            MissionPanelBuilder.Build(days, root);
+            // The main panel's sign button and mission dot follow the day's state.
+            days.signButton = dailyBonusBtn;
+            days.haveGiftMission = missionDot;
+            if (dailyBonusBtn != null) days.dailySignTip = CalendarBuilder.SignTip(dailyBonusBtn);
+        }
         MenuBuilder.BuildProgressNotice(this, root);
         ComingBuilder.Build(this, root);
         AdPanelBuilder.Build(this);
