@@ -61,6 +61,7 @@ public sealed partial class UIManager : Component
         DuelBuilder.Build(this, root);
         ReviveBuilder.Build(this, root);
         ItemPanelBuilder.Build(this, root);
+        WheelBuilder.Build(this, root);
         TutorialBuilder.Build(this, modeCampainPanel, Manager.instance?.tutorialManager);
         ItemTutorialBuilder.Build(this, modeCampainPanel, Manager.instance);
         DragGuideBuilder.Build(this, gameObject);
