@@ -9,7 +9,7 @@ public sealed class GameTestHost : IDisposable
     public string DataDir { get; }
     readonly bool ownsDir;
 
-    public GameTestHost(string dataDir = null, int seed = 1, string language = "en", int width = 1280, int height = 720, AdNetworkMode ads = AdNetworkMode.Simulated)
+    public GameTestHost(string dataDir = null, int seed = 1, string language = "en", int width = 1280, int height = 720, AdNetworkMode ads = AdNetworkMode.Simulated, Func<DateTime> clock = null)
     {
         ownsDir = dataDir == null;
         DataDir = dataDir ?? NewDataDir();
@@ -24,6 +24,7 @@ public sealed class GameTestHost : IDisposable
             Height = height,
             LogToStandardError = false,
             AdNetwork = ads,
+            Clock = clock,
             Entry = new ArcshotGame(),
         });
     }

@@ -37,6 +37,12 @@ public sealed class HostOptions
     /// <summary>How the advertising network the game talks to behaves (there is no real one on the desktop).</summary>
     public AdNetworkMode AdNetwork { get; set; } = AdNetworkMode.Simulated;
 
+    /// <summary>
+    /// The device's local clock as the game reads it; empty for the system clock. Tests set it to
+    /// move through days, set the clock back or skip days without waiting.
+    /// </summary>
+    public Func<DateTime> Clock { get; set; }
+
     /// <summary>The game to run; when empty the host looks for an assembly marked with <see cref="GameEntryAttribute"/>.</summary>
     public IGameEntry Entry { get; set; }
 }

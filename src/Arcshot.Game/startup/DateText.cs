@@ -1,4 +1,5 @@
 using System.Globalization;
+using Arcshot.Engine;
 
 namespace Arcshot.Game;
 
@@ -22,19 +23,44 @@ public static class DateText
     }
 
     /// <summary>Whole days from <paramref name="from"/> to <paramref name="to"/> (both taken at midnight).</summary>
-    public static int DaysBetween(DateTime from, DateTime to) => (int)Math.Round((to.Date - from.Date).TotalDays);
+    public static int DaysBetween(DateTime from, DateTime to) => (to.Date - from.Date).Days;
 }
 
-/// <summary>The device's clock as the game sees it; tests can set the day.</summary>
+/// <summary>
+/// The device's local clock as the game sees it: the one place every rule about days reads.
+/// A host started with <see cref="HostOptions.Clock"/> supplies its own time (tests).
+/// </summary>
 public static class DeviceClock
 {
-    static Func<DateTime> now = () => DateTime.Now;
+    public static DateTime Now => GameHost.instance?.Options.Clock?.Invoke() ?? DateTime.Now;
+    public static DateTime Today => Now.Date;
+}
 
-    static DeviceClock() => Arcshot.Engine.HostStatics.Register(() => now = () => DateTime.Now);
+/// <summary>
+/// The rule every daily feature uses to notice a new calendar day. A date key holds the local
+/// date at midnight; the days passed are today minus that date in whole days. Any positive number
+/// is one new day (skipped days are not counted separately); a clock set back gives 0 or less and
+/// leaves the key alone, so nothing can be claimed twice by moving the clock.
+/// </summary>
+public static class DayRule
+{
+    /// <summary>Whole days from the date in <paramref name="key"/> to today; a missing or unreadable key reads as today (0).</summary>
+    public static int DaysSince(string key)
+    {
+        var today = DeviceClock.Today;
+        var stored = PlayerPrefs.GetString(key);
+        if (string.IsNullOrEmpty(stored) || !DateText.TryRead(stored, out var day)) return 0;
+        return DateText.DaysBetween(day, today);
+    }
 
-    public static DateTime Now => now();
-    public static DateTime Today => now().Date;
+    /// <summary>Stores today in <paramref name="key"/>.</summary>
+    public static void MarkToday(string key) => SavedProgress.WriteString(key, DateText.Write(DeviceClock.Today));
 
-    /// <summary>Makes the clock report a fixed or computed time (tests).</summary>
-    public static void Use(Func<DateTime> clock) => now = clock ?? (() => DateTime.Now);
+    /// <summary>True on a new day, which is then stored in <paramref name="key"/>; false (and nothing written) otherwise.</summary>
+    public static bool TakeNewDay(string key)
+    {
+        if (DaysSince(key) <= 0) return false;
+        MarkToday(key);
+        return true;
+    }
 }

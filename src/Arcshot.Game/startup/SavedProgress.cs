@@ -45,6 +45,13 @@ public static class SavedProgress
         Written(key);
     }
 
+    /// <summary>Writes a text value (a stored day) through the same unsaved-progress rule.</summary>
+    public static void WriteString(string key, string value)
+    {
+        PlayerPrefs.SetString(key, value);
+        Written(key);
+    }
+
     /// <summary>Writes an integer list (owned bows and outfits, upgrade levels) through the same unsaved-progress rule.</summary>
     public static void WriteIntArray(string key, IReadOnlyList<int> values)
     {
