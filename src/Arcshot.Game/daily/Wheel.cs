@@ -60,7 +60,7 @@ public sealed class Wheel : Component
         string stored = PlayerPrefs.GetString(keyDate, SaveDefaults.WheelDate);
         if (!WheelRules.IsNewDay(today, stored)) return;
         SavedProgress.WriteInt(keyCount, allCount);
-        PlayerPrefs.SetString(keyDate, today);
+        SavedProgress.WriteString(keyDate, today);
         SavedProgress.WriteInt(keyFreeTimes, WheelRules.FreeSpinsPerDay);
     }
 

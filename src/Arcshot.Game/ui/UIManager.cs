@@ -62,6 +62,7 @@ public sealed partial class UIManager : Component
         ReviveBuilder.Build(this, root);
         ItemPanelBuilder.Build(this, root);
         WheelBuilder.Build(this, root);
+        DailyMissionBuilder.Build(this, root);
         TutorialBuilder.Build(this, modeCampainPanel, Manager.instance?.tutorialManager);
         ItemTutorialBuilder.Build(this, modeCampainPanel, Manager.instance);
         DragGuideBuilder.Build(this, gameObject);

@@ -25,6 +25,7 @@ internal sealed class DailyKit : IDisposable
         ownsDir = dataDir == null;
         DataDir = dataDir ?? GameTestHost.NewDataDir();
         Log.RethrowComponentErrors = true;
+        Now = (day ?? FirstDay).Date.AddHours(12);
         Host = GameHost.Start(new HostOptions
         {
             Headless = true,
@@ -35,9 +36,8 @@ internal sealed class DailyKit : IDisposable
             AdNetwork = ads,
             FrameTime = frameTime,
             Entry = new ArcshotGame(),
+            Clock = () => Now,
         });
-        Now = (day ?? FirstDay).Date.AddHours(12);
-        DeviceClock.Use(() => Now);
         // The aiming lesson has been seen.
         PlayerPrefs.SetInt(SaveKeys.Tutorial, 1);
         beforeScene?.Invoke();
