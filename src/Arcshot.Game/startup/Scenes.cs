@@ -53,6 +53,7 @@ public static class Scenes
         ui.Build();
         AddServices(ui);
         GameObject.Create("DailyBonusManager").AddComponent<DailyBonusManager>();
+        NoelManager.Create(templates.coin);
         GameObject.Create("StartupReport").AddComponent<StartupReport>();
         StartupReport.MarkBuildEnd();
     }
