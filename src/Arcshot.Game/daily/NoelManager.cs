@@ -30,9 +30,19 @@ public sealed class NoelManager : Component
     public const float DropMinX = -10f, DropMaxX = 4f, DropTopY = 13.5f, DropGroundY = MatchScene.GroundTop + GiftNoel.Size / 2;
     /// <summary>Mixed into the game's seed for the event's own random stream.</summary>
     const int SeedSalt = 0x5EED_0C;
+    /// <summary>Where the warm-up gift falls (out of everything's way), and for how many physics steps.</summary>
+    const float WarmUpY = 1000f;
+    const int WarmUpSteps = 3;
+    /// <summary>How long the burst shows (its particles live at most 0.8 s).</summary>
+    public const float BurstSeconds = 1f;
     public const string IdleAnim = "idle", ReadyAnim = "in-time", ReadyAnimGift2 = "in_time";
 
     public static NoelManager instance;
+
+    /// <summary>The saved keys of each gift, made once (the countdown reads them every frame).</summary>
+    static readonly string[] countKeys = { SaveKeys.CountGiftNoel(1), SaveKeys.CountGiftNoel(2), SaveKeys.CountGiftNoel(3) };
+    static readonly string[] secondsKeys = { SaveKeys.TimeGiftNoel(1), SaveKeys.TimeGiftNoel(2), SaveKeys.TimeGiftNoel(3) };
+    static readonly string[] amountKeys = { SaveKeys.GiftNoel(1), SaveKeys.GiftNoel(2), SaveKeys.GiftNoel(3) };
 
     public readonly int[] timeGift = (int[])DefaultMinutes.Clone();
     public readonly int[] timeGiftCur = new int[Gifts];
@@ -59,6 +69,7 @@ public sealed class NoelManager : Component
 
     [NonSerialized] System.Random random;
     [NonSerialized] GiftNoel falling;
+    [NonSerialized] Action hideBurst;
     [NonSerialized] readonly float[] seconds = new float[Gifts];
     [NonSerialized] readonly int[] shownLeft = { int.MinValue, int.MinValue, int.MinValue };
     [NonSerialized] readonly LiveText[] countdownLive = new LiveText[Gifts], amountLive = new LiveText[Gifts];
@@ -74,6 +85,16 @@ public sealed class NoelManager : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        // Leaving the game: the countdowns go to the disk with the rest.
+        if (!PlayerPrefs.Store.IsOpen) return;
+        KeepSeconds();
+        SavedProgress.SaveNow();
+    }
+
+    /// <summary>Puts the seconds each gift has counted into the store.</summary>
+    void KeepSeconds()
+    {
+        for (int i = 0; i < Gifts; i++) PlayerPrefs.SetFloat(secondsKeys[i], seconds[i]);
     }
 
     /// <summary>An integer from the event's own stream, <paramref name="min"/> to <paramref name="maxExclusive"/> − 1.</summary>
@@ -87,12 +108,12 @@ public sealed class NoelManager : Component
         for (int n = 1; n <= Gifts; n++)
         {
             int i = n - 1;
-            seconds[i] = PlayerPrefs.GetFloat(SaveKeys.TimeGiftNoel(n));
-            giftNoel[i] = PlayerPrefs.GetInt(SaveKeys.GiftNoel(n));
+            seconds[i] = PlayerPrefs.GetFloat(secondsKeys[n - 1]);
+            giftNoel[i] = PlayerPrefs.GetInt(amountKeys[n - 1]);
             if (giftNoel[i] == 0)
             {
                 giftNoel[i] = DrawAmount(n);
-                SavedProgress.WriteInt(SaveKeys.GiftNoel(n), giftNoel[i]);
+                SavedProgress.WriteInt(amountKeys[n - 1], giftNoel[i]);
             }
             if (UsedUp(n))
             {
@@ -101,13 +122,31 @@ public sealed class NoelManager : Component
                 giftAnim[i]?.Play(IdleAnim);
             }
         }
-        if (giftTemplate != null && ObjectPool.FreeCount(giftTemplate) == 0) ObjectPool.Prewarm(giftTemplate, 1);
+        // The counted seconds have their places in the store from the start, so keeping them later makes nothing new.
+        KeepSeconds();
+        // What the start wrote goes to the disk now, with the rest of the start, not a second into the menu.
+        if (SavedProgress.Unsaved) SavedProgress.Save();
+        if (giftTemplate != null && ObjectPool.FreeCount(giftTemplate) == 0) StartSequence(WarmUpGift());
+    }
+
+    /// <summary>
+    /// One gift dropped far above the world for a few physics steps and put away: its body, shapes
+    /// and the physics' room for a moving trigger are made now, not at the first drop of a match.
+    /// </summary>
+    IEnumerator<Wait> WarmUpGift()
+    {
+        // Under the match's pool root, so that its list of children has room for a gift too.
+        var go = ObjectPool.Spawn(giftTemplate, Manager.instance?.poolTF, new Vector3(0, WarmUpY, 0));
+        var gift = go.GetComponent<GiftNoel>();
+        gift.OnStart(WarmUpY - 1);
+        for (int i = 0; i < WarmUpSteps; i++) yield return Wait.FixedStep;
+        ObjectPool.Recycle(go);
     }
 
     /// <summary>A new amount for gift <paramref name="gift"/> (1 to 3), in its range.</summary>
     public int DrawAmount(int gift) => NextInt(AmountRanges[gift - 1].min, AmountRanges[gift - 1].maxExclusive);
 
-    static int Openings(int gift) => PlayerPrefs.GetInt(SaveKeys.CountGiftNoel(gift));
+    static int Openings(int gift) => PlayerPrefs.GetInt(countKeys[gift - 1]);
     static bool UsedUp(int gift) => Openings(gift) >= OpeningsPerDay;
 
     /// <summary>The event's day: on the first start, and on the first start of each later day, the day's counts start afresh.</summary>
@@ -123,7 +162,7 @@ public sealed class NoelManager : Component
             lastOpenedDays = 1;
         }
         if (lastOpenedDays <= 0) return;
-        for (int n = 1; n <= Gifts; n++) SavedProgress.WriteInt(SaveKeys.CountGiftNoel(n), 0);
+        for (int n = 1; n <= Gifts; n++) SavedProgress.WriteInt(countKeys[n - 1], 0);
         SavedProgress.WriteInt(SaveKeys.CountGiftNoelIngame, 0);
         DayRule.MarkToday(SaveKeys.LastOpenDayNoel);
     }
@@ -131,6 +170,8 @@ public sealed class NoelManager : Component
     protected override void Update()
     {
         for (int n = 1; n <= Gifts; n++) SetTimeGiftText(n);
+        // The counted seconds join a save that is due anyway, so that counting never adds writes of its own.
+        if (SavedProgress.Unsaved) KeepSeconds();
         StepFallingGifts();
     }
 
@@ -159,10 +200,7 @@ public sealed class NoelManager : Component
         }
         if (isGiftCollected[i]) return;
         // The countdown runs on real time in every screen, during matches and over a paused match.
-        float before = seconds[i];
         seconds[i] += Time.unscaledDeltaTime;
-        // Kept in the store as it counts; it reaches the disk with the next save (at the latest when the game closes).
-        if ((int)seconds[i] != (int)before) PlayerPrefs.SetFloat(SaveKeys.TimeGiftNoel(gift), seconds[i]);
         if (giftsView == null || !giftsView.ActiveInHierarchy) return;
 
         int left = SecondsLeft(gift);
@@ -220,7 +258,7 @@ public sealed class NoelManager : Component
         int amount = giftNoel[i];
 
         int opened = Openings(gift) + 1;
-        SavedProgress.WriteInt(SaveKeys.CountGiftNoel(gift), opened);
+        SavedProgress.WriteInt(countKeys[gift - 1], opened);
         if (opened >= OpeningsPerDay)
         {
             SetTouchable(i, false);
@@ -228,10 +266,10 @@ public sealed class NoelManager : Component
             giftAnim[i]?.Play(IdleAnim);
         }
         giftNoel[i] = DrawAmount(gift);
-        SavedProgress.WriteInt(SaveKeys.GiftNoel(gift), giftNoel[i]);
+        SavedProgress.WriteInt(amountKeys[gift - 1], giftNoel[i]);
         seconds[i] = 0;
         // Saved with the opening count written above.
-        PlayerPrefs.SetFloat(SaveKeys.TimeGiftNoel(gift), 0);
+        PlayerPrefs.SetFloat(secondsKeys[gift - 1], 0);
         SetGiftBtnNoel(false, gift);
 
         UIManager.instance?.OnStartEffectGoldGiftPanel(amount);
@@ -291,14 +329,14 @@ public sealed class NoelManager : Component
         var m = Manager.instance;
         if (giftTemplate == null || m == null) return;
         if (GameController.instance?.control == 1) x = -x;
-        var go = ObjectPool.Spawn(giftTemplate, m.poolTF);
-        go.Position = new Vector3(x, DropTopY, 0);
+        var go = ObjectPool.Spawn(giftTemplate, m.poolTF, new Vector3(x, DropTopY, 0));
         var gift = go.GetComponent<GiftNoel>();
         gift.manager = this;
         falling = gift;
         gift.OnStart(DropGroundY);
         isFalling = true;
-        SavedProgress.WriteInt(SaveKeys.CountGiftNoelIngame, 1);
+        // Goes to the disk with the match's own save at its end, so that a drop adds no write to the match.
+        PlayerPrefs.SetInt(SaveKeys.CountGiftNoelIngame, 1);
     }
 
     /// <summary>A gift landed or burst: the next countdown may start.</summary>
@@ -322,7 +360,11 @@ public sealed class NoelManager : Component
         burstEffect.gameObject.Position = at;
         burstEffect.gameObject.SetActive(true);
         burstEffect.Play();
+        After(BurstSeconds, hideBurst ??= HideBurst);
     }
+
+    /// <summary>Out of the scene's work until the next burst.</summary>
+    void HideBurst() => burstEffect?.gameObject.SetActive(false);
 
     /// <summary>The confetti burst of an opened gift.</summary>
     public static ParticleSystem BuildBurst(GameObject parent)
@@ -342,6 +384,9 @@ public sealed class NoelManager : Component
         ps.colorOverLifetime = new Color(1f, 1f, 1f, 0f);
         ps.gravityModifier = 0.6f;
         ps.simulationSpace = SimulationSpace.World;
+        // Its particles' room is made now, not at the first burst.
+        ps.Emit(0);
+        go.SetActive(false);
         return ps;
     }
 

@@ -75,8 +75,6 @@ public class NoelGiftTests
         Assert.True(noel.giftButtons[0].interactable);
         Assert.Equal(StateGift.Open, noel.stateGift[0]);
         Assert.Equal(NoelManager.ReadyAnim, noel.giftAnim[0].current);
-        // The counted seconds go to the store as they count.
-        Assert.True(PlayerPrefs.GetFloat(SaveKeys.TimeGiftNoel(1)) >= 599f);
     }
 
     [Fact]
