@@ -104,7 +104,8 @@ public class DailyMissionTests
         using var kit = new DailyKit();
         var d = Open(kit);
         Assert.False(Claimable(d)[4]);
-        kit.M.ShareGame();
+        // The end panel's share button, as after a match.
+        kit.UI.PressedShareBtnLoseGameModeCampain();
         d.Close();
         d = Open(kit);
         Assert.True(Claimable(d)[4]);
