@@ -35,6 +35,8 @@ public sealed class DailyMissionManager : Component
     public int currentProgress;
     public int lastOpenedDays;
     public readonly Dictionary<int, bool> buttonClickedStates = new();
+    [NonSerialized] readonly int[] shownProgress = { -1, -1, -1, -1, -1 };
+    [NonSerialized] bool shownChinese;
 
     static DailyMissionManager() => HostStatics.Register(() => instance = null);
 
@@ -46,6 +48,7 @@ public sealed class DailyMissionManager : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        LocalInit.Switched -= SetTexts;
     }
 
     protected override void Start()
@@ -59,6 +62,8 @@ public sealed class DailyMissionManager : Component
         bigRewardButton?.onClick.AddListener(BigRewardClick);
         LoadButtonStates();
         CheckAndResetMissions();
+        // A switch of language writes the missions' texts again.
+        LocalInit.Switched += SetTexts;
     }
 
     /// <summary>Shows the panel with today's progress.</summary>
@@ -66,7 +71,9 @@ public sealed class DailyMissionManager : Component
     {
         panel?.SetActive(true);
         panel?.SetAsLastSibling();
-        CheckAndResetMissions();
+        // The day was looked at when the game started; the counters have moved since.
+        LoadPlayerData();
+        UpdateMission();
     }
 
     public void Close() => panel?.SetActive(false);
@@ -193,10 +200,18 @@ public sealed class DailyMissionManager : Component
         }
     }
 
+    /// <summary>Writes each mission's text when its counter (or the language) has changed since it was last written.</summary>
     void SetTexts()
     {
+        bool chinese = LocalInit.IsChinese;
         for (int i = 0; i < Missions; i++)
-            if (missionTexts[i] != null) missionTexts[i].text = MissionText(i, Progress(i));
+        {
+            int n = Progress(i);
+            if (missionTexts[i] == null || (shownProgress[i] == n && shownChinese == chinese)) continue;
+            shownProgress[i] = n;
+            missionTexts[i].text = MissionText(i, n);
+        }
+        shownChinese = chinese;
     }
 
     /// <summary>The counter a mission's text shows (the log-in mission shows 1 once the list is set up).</summary>
@@ -210,14 +225,19 @@ public sealed class DailyMissionManager : Component
     };
 
     /// <summary>A mission's text with its counter, unclamped, in the run's language.</summary>
-    public static string MissionText(int i, int n) => i switch
+    /// <remarks>Only the text of the run's language is made: a counter's every value would otherwise be kept as a pair.</remarks>
+    public static string MissionText(int i, int n)
     {
-        0 => LocalInit.Pick("登录游戏     (" + n + "/1)", "Log in to the game (" + n + "/1)"),
-        1 => LocalInit.Pick("游玩5次     (" + n + "/5)", "Play 5 times (" + n + "/5)"),
-        2 => LocalInit.Pick("通过5关     (" + n + "/5)", "Pass 5 levels (" + n + "/5)"),
-        3 => LocalInit.Pick("获得500金币     (" + n + "/500)", "Earn 500 coins (" + n + "/500)"),
-        _ => LocalInit.Pick("分享1次     (" + n + "/1)", "Share once (" + n + "/1)"),
-    };
+        bool zh = LocalInit.IsChinese;
+        return i switch
+        {
+            0 => zh ? "登录游戏     (" + n + "/1)" : "Log in to the game (" + n + "/1)",
+            1 => zh ? "游玩5次     (" + n + "/5)" : "Play 5 times (" + n + "/5)",
+            2 => zh ? "通过5关     (" + n + "/5)" : "Pass 5 levels (" + n + "/5)",
+            3 => zh ? "获得500金币     (" + n + "/500)" : "Earn 500 coins (" + n + "/500)",
+            _ => zh ? "分享1次     (" + n + "/1)" : "Share once (" + n + "/1)",
+        };
+    }
 
     public void LoadPlayerData()
     {

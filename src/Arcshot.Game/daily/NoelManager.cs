@@ -205,7 +205,7 @@ public sealed class NoelManager : Component
 
         int left = SecondsLeft(gift);
         // The widgets may be placed after the start: their writers are made on first use.
-        if (countdownLive[i]?.label != timeGiftTxt[i]) countdownLive[i] = timeGiftTxt[i] != null ? new LiveText(timeGiftTxt[i]) : null;
+        if (countdownLive[i]?.label != timeGiftTxt[i]) countdownLive[i] = WarmCountdown(timeGiftTxt[i]);
         if (amountLive[i]?.label != giftTxt[i]) amountLive[i] = giftTxt[i] != null ? new LiveText(giftTxt[i]) : null;
         amountLive[i]?.Set("+", giftNoel[i]);
         if (left <= 0)
@@ -223,6 +223,20 @@ public sealed class NoelManager : Component
         shownLeft[i] = left;
         int m = left / 60, s = left % 60;
         countdownLive[i]?.Set(left < 600 ? "0" : "", m, s < 10 ? " 0" : " ", s);
+    }
+
+    /// <summary>
+    /// A writer of a countdown text, its two strings made now: every countdown reads five
+    /// characters ("09 05"), so it makes nothing more while it counts.
+    /// </summary>
+    static LiveText WarmCountdown(UIText label)
+    {
+        if (label == null) return null;
+        var live = new LiveText(label);
+        live.Set("0", 0, " 0", 1);
+        live.Set("0", 0, " 0", 2);
+        label.text = "";
+        return live;
     }
 
     /// <summary>The countdown's text for <paramref name="left"/> seconds: "09 05" for 9 minutes 5 seconds, "00 00" once ready.</summary>

@@ -36,6 +36,8 @@ public sealed class Wheel : Component
     public readonly WheelSpin spin = new();
     [NonSerialized] bool prepared;
     [NonSerialized] float buttonsBackIn = -1;
+    [NonSerialized] int shownFree = -1, shownCount = -1;
+    [NonSerialized] bool shownChinese;
 
     /// <summary>Shows the panel; the first showing of the run reads the day's counts (and starts them afresh on a new day).</summary>
     public void Open()
@@ -52,6 +54,17 @@ public sealed class Wheel : Component
     }
 
     public void CloseClick() => gameObject.SetActive(false);
+
+    protected override void Awake() => LocalInit.Switched += Relabel;
+    protected override void OnDestroy() => LocalInit.Switched -= Relabel;
+
+    /// <summary>A switch of language: the counter's and the result's lines are written again.</summary>
+    void Relabel()
+    {
+        if (!prepared) return;
+        RefreshUI();
+        if (resultName != null) resultName.text = WheelRules.ResultText(items[endIndex]);
+    }
 
     /// <summary>The day's reset: a later day than the saved one gives a fresh free spin and the full advertisement spins.</summary>
     public void LoadPrefs()
@@ -70,7 +83,13 @@ public sealed class Wheel : Component
         freeTimes = PlayerPrefs.GetInt(keyFreeTimes, SaveDefaults.FreeTimes);
         freeButton?.gameObject.SetActive(freeTimes > 0);
         if (btnClick != null) btnClick.interactable = nowCount > 0;
-        if (count != null) count.text = WheelRules.CountLine(freeTimes, nowCount);
+        // Written when what it says has changed (or the language), so opening the panel makes no garbage.
+        bool chinese = LocalInit.IsChinese;
+        if (count != null && (freeTimes != shownFree || nowCount != shownCount || chinese != shownChinese))
+        {
+            count.text = WheelRules.CountLine(freeTimes, nowCount);
+            (shownFree, shownCount, shownChinese) = (freeTimes, nowCount, chinese);
+        }
         wheelTip?.SetActive(freeTimes > 0);
     }
 

@@ -32,6 +32,18 @@ public sealed class LocalInit : Component
     /// <summary>The keyed texts of the chosen language; empty until loaded.</summary>
     public static readonly Dictionary<string, string> maps = new(StringComparer.Ordinal);
 
+    /// <summary>After the player switched the language: the keyed labels are redrawn already; code that writes texts writes them again.</summary>
+    public static event Action Switched;
+
+    /// <summary>Keyed labels that have taken their text, so a switch of language redraws them at once.</summary>
+    static readonly List<LocalTxt> keyedLabels = new();
+
+    /// <summary>
+    /// Every pair of texts <see cref="Pick"/> has been asked for, each way (English to Chinese, Chinese to
+    /// English): a label a builder wrote once from a pair is turned to the other language when the player switches.
+    /// </summary>
+    static readonly Dictionary<string, string> pickedEnglish = new(StringComparer.Ordinal), pickedChinese = new(StringComparer.Ordinal);
+
     /// <summary>Where the text resources are read from (tests point it at their own files).</summary>
     internal static string textsFolder = DefaultTextsFolder;
 
@@ -51,6 +63,10 @@ public sealed class LocalInit : Component
         textsFolder = DefaultTextsFolder;
         testedLanguage = null;
         testedLanguageIsChinese = false;
+        keyedLabels.Clear();
+        pickedEnglish.Clear();
+        pickedChinese.Clear();
+        Switched = null;
     }
 
     protected override void Awake()
@@ -60,6 +76,9 @@ public sealed class LocalInit : Component
             language = Application.systemLanguage;
             Log.Info(string.Format("system:{0}", language.EnglishName));
         }
+        // A language the player chose in the settings outlasts the device's.
+        var chosen = PlayerPrefs.GetString(SaveKeys.ChosenLanguage);
+        if (chosen.Length > 0) language = CultureInfo.GetCultureInfo(chosen);
         Init(language);
     }
 
@@ -78,6 +97,59 @@ public sealed class LocalInit : Component
         Load(chinese ? ChineseResource : EnglishResource);
     }
 
+    /// <summary>
+    /// The player's choice of language: the texts of <paramref name="chosen"/> replace the loaded ones,
+    /// every keyed label takes its new text at once, <see cref="Switched"/> tells the code that writes
+    /// texts, and the choice is saved so that the next start opens in it.
+    /// </summary>
+    public static void Switch(CultureInfo chosen)
+    {
+        if (chosen == null) return;
+        bool chinese = IsChineseLanguage(chosen);
+        localLanguage = chosen;
+        maps.Clear();
+        Load(chinese ? ChineseResource : EnglishResource);
+        Log.Info(string.Format("语言：{0}", chosen.EnglishName));
+        SavedProgress.WriteString(SaveKeys.ChosenLanguage, chosen.Name);
+        SavedProgress.WriteInt(LanguagePreference, chinese ? ChinesePreferenceValue : EnglishPreferenceValue);
+        for (int i = 0; i < keyedLabels.Count; i++) keyedLabels[i].Apply();
+        TurnPickedLabels(chinese ? pickedEnglish : pickedChinese);
+        Switched?.Invoke();
+    }
+
+    /// <summary>
+    /// Labels showing one side of a picked pair, shown or not, take the other side; so do labels of a
+    /// picked text directly followed by a number ("Watch video +70", "Level5").
+    /// </summary>
+    static void TurnPickedLabels(Dictionary<string, string> toOther)
+    {
+        foreach (var canvas in UiSystem.Canvases)
+            foreach (var label in canvas.gameObject.GetComponentsInChildren<UIText>(includeInactive: true))
+            {
+                var text = label.text;
+                if (string.IsNullOrEmpty(text)) continue;
+                if (toOther.TryGetValue(text, out var other))
+                {
+                    label.text = other;
+                    continue;
+                }
+                int digits = text.Length;
+                while (digits > 0 && char.IsAsciiDigit(text[digits - 1])) digits--;
+                if (digits > 0 && digits < text.Length && toOther.TryGetValue(text.Substring(0, digits), out other))
+                    label.text = other + text.Substring(digits);
+            }
+    }
+
+    /// <summary>The other of the two interface languages.</summary>
+    public static CultureInfo OtherLanguage => CultureInfo.GetCultureInfo(IsChinese ? "en" : DefaultLanguage);
+
+    internal static void Keep(LocalTxt label)
+    {
+        if (!keyedLabels.Contains(label)) keyedLabels.Add(label);
+    }
+
+    internal static void Drop(LocalTxt label) => keyedLabels.Remove(label);
+
     /// <summary>Whether the run's language is Chinese (before one is chosen: the device language).</summary>
     public static bool IsChinese
     {
@@ -94,7 +166,16 @@ public sealed class LocalInit : Component
     }
 
     /// <summary>The text for the run's language: every text written in game code goes through here.</summary>
-    public static string Pick(string zh, string en) => IsChinese ? zh : en;
+    public static string Pick(string zh, string en)
+    {
+        // Known pairs are looked up, not added: no garbage once a pair has been seen.
+        if (en != null && zh != null && !pickedEnglish.ContainsKey(en))
+        {
+            pickedEnglish[en] = zh;
+            pickedChinese.TryAdd(zh, en);
+        }
+        return IsChinese ? zh : en;
+    }
 
     /// <summary>Chinese, Simplified or Traditional, of any region: the culture or one of its parents is "zh".</summary>
     public static bool IsChineseLanguage(CultureInfo culture)

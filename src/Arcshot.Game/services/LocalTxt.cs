@@ -3,8 +3,9 @@ using Arcshot.Engine;
 namespace Arcshot.Game;
 
 /// <summary>
-/// Puts the keyed text <see cref="key"/> of the run's language into the labels of its object,
-/// once, on the first frame. Without a text for the key the labels keep their authored text.
+/// Puts the keyed text <see cref="key"/> of the run's language into the labels of its object on
+/// the first frame, and again whenever the player switches the language. Without a text for the
+/// key the labels keep their authored text.
 /// </summary>
 public sealed class LocalTxt : Component
 {
@@ -24,6 +25,15 @@ public sealed class LocalTxt : Component
     {
         label ??= FirstLabelOtherThan(null);
         labeltmp ??= FirstLabelOtherThan(label);
+        LocalInit.Keep(this);
+        Apply();
+    }
+
+    protected override void OnDestroy() => LocalInit.Drop(this);
+
+    /// <summary>Writes the key's text of the current language into the labels.</summary>
+    internal void Apply()
+    {
         if (string.IsNullOrEmpty(key) || !LocalInit.maps.TryGetValue(key, out var value)) return;
 
         value = value.Replace(LineBreakInResource, LineBreak);

@@ -114,6 +114,9 @@ public static class SaveKeys
     public const string EnableBannerOnSetting = "EnableBannerOnSetting";
     public const string EnableVideoOnStart = "EnableVideoOnStart";
     public const string EnableVideoOnEndgame = "EnableVideoOnEndgame";
+
+    /// <summary>Text: the interface language the player chose in the settings (a culture name; empty: the device's).</summary>
+    public const string ChosenLanguage = "ChosenLanguage";
 }
 
 /// <summary>Defaults of the keys that do not read as 0 when missing.</summary>

@@ -27,6 +27,7 @@ public static class SavedProgress
         SaveKeys.IsVipAccess,
         SaveKeys.IsNoelPack,
         SaveKeys.Language,
+        SaveKeys.ChosenLanguage,
     };
 
     static bool unsaved, due;
@@ -56,6 +57,12 @@ public static class SavedProgress
     public static void WriteIntArray(string key, IReadOnlyList<int> values)
     {
         IntArrayPrefs.Set(key, values);
+        Written(key);
+    }
+
+    public static void WriteFloat(string key, float value)
+    {
+        PlayerPrefs.SetFloat(key, value);
         Written(key);
     }
 

@@ -53,7 +53,7 @@ public static class Scenes
         ui.Build();
         AddServices(ui);
         GameObject.Create("DailyBonusManager").AddComponent<DailyBonusManager>();
-        NoelManager.Create(templates.coin);
+        NoelGiftsBuilder.Build(NoelManager.Create(templates.coin), ui.christmasGiftsSlot);
         GameObject.Create("StartupReport").AddComponent<StartupReport>();
         StartupReport.MarkBuildEnd();
     }

@@ -21,6 +21,8 @@ public sealed class CoinBurst : Component
 
     public int coins = 12;
     public float coinSize = 26f;
+    /// <summary>The pieces' fill and edge: coins by default; sparks for a firework.</summary>
+    public Color color = MatchTemplates.CoinGold, edge = MatchTemplates.CoinEdge;
     /// <summary>Runs on real time, so that a burst shows even while the game stands still.</summary>
     public bool realTime;
 
@@ -40,9 +42,9 @@ public sealed class CoinBurst : Component
         directions = new Vector2[coins];
         for (int i = 0; i < coins; i++)
         {
-            var coin = UiSystem.CreateImage(gameObject, "Coin", new Vector2(coinSize), MatchTemplates.CoinGold, ImageShape.Circle);
+            var coin = UiSystem.CreateImage(gameObject, "Coin", new Vector2(coinSize), color, ImageShape.Circle);
             coin.outlineWidth = 2;
-            coin.outlineColor = MatchTemplates.CoinEdge;
+            coin.outlineColor = edge;
             coin.raycastTarget = false;
             coin.gameObject.SetActive(false);
             images[i] = coin;

@@ -45,7 +45,7 @@ public sealed class GiftBoxAnimation : Component
 }
 
 /// <summary>
-/// Builds the three timed Christmas gifts in a row inside a given holder (the main panel keeps one):
+/// Builds the three timed Christmas gifts in a row ending on a given holder (the main panel keeps one):
 /// each a gift box button with its coins above it and its countdown below, and hands their widgets
 /// to the event's manager. The gifts count on screen while the holder is shown.
 /// </summary>
@@ -68,7 +68,8 @@ public static class NoelGiftsBuilder
     {
         int gift = i + 1;
         var slot = GameObject.Create("Gift" + gift, holder);
-        UIRect.Of(slot).SetSize(BoxSize, BoxSize).SetPosition((i - 1) * Spacing, 0);
+        // The row ends on the holder (the main panel keeps it in its lower-right corner), growing to the left.
+        UIRect.Of(slot).SetSize(BoxSize, BoxSize).SetPosition((i - (NoelManager.Gifts - 1)) * Spacing, 0);
 
         var colour = BoxColors[i];
         var button = UiSystem.CreateButton(slot, "Box", new Vector2(BoxSize), Color.White, null, () => noel.PressedGiftBtnNoel(gift), shape: ImageShape.Custom);

@@ -133,7 +133,7 @@ internal static class WheelBuilder
         var odd = SliceText(go, "odd", WheelRules.OddsText(prize.odds), 22, OddsRadius);
         odd.color = new Color(1f, 0.97f, 0.85f);
 
-        var hot = UiSystem.CreateText(go, "hot", "HOT", 18, Color.White, new Vector2(60, 24));
+        var hot = UiSystem.CreateText(go, "hot", LocalInit.Pick("热门", "HOT"), 18, Color.White, new Vector2(60, 24));
         hot.rectTransform.SetPosition(SliceIconSize / 2 + 4, IconRadius + SliceIconSize / 2);
         hot.outlineWidth = 3;
         hot.outlineColor = HotColor;

@@ -21,8 +21,8 @@ public class ResourceFileTests
     {
         var content = Read(resource);
         Assert.DoesNotMatch("[^\r]\n|^\n", content);
-        // A line starting with "#" heads a block of texts; the loader skips it (it has no "=").
-        var lines = content.Split("\r\n", StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith('#')).ToArray();
+        // A line starting "#" heads the block of one part of the game; the loader skips it (it has no "=").
+        var lines = content.Split("\r\n", StringSplitOptions.RemoveEmptyEntries).Where(l => !(l.StartsWith('#') && !l.Contains('='))).ToArray();
         var bad = lines.Where(l => l.Split('=').Length != 2 || l.StartsWith('=') || l.EndsWith('='));
         Assert.Empty(bad);
         Assert.Equal(lines.Length, Keys(resource).Count); // fewer: a repeated key cut the file short

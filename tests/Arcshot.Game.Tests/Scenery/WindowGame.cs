@@ -18,13 +18,13 @@ internal sealed class WindowGame : IDisposable
 
     /// <summary>Screenshots go to <paramref name="folderName"/> in the temp directory, or to <paramref name="shotFolder"/> when given.</summary>
     public WindowGame(string folderName, ITestOutputHelper output, Action beforeScene = null, string language = "",
-        AdNetworkMode ads = AdNetworkMode.Simulated, string shotFolder = null)
+        AdNetworkMode ads = AdNetworkMode.Simulated, string shotFolder = null, int width = Width, int height = Height)
     {
         folder = shotFolder ?? Path.Combine(Path.GetTempPath(), folderName);
         this.output = output;
         Host = GameHost.Start(new HostOptions
         {
-            Headless = false, DataDir = dataDir, Entry = new ArcshotGame(), LogToStandardError = false, Width = Width, Height = Height, Seed = 1,
+            Headless = false, DataDir = dataDir, Entry = new ArcshotGame(), LogToStandardError = false, Width = width, Height = height, Seed = 1,
             Language = language, AdNetwork = ads,
         });
         beforeScene?.Invoke();

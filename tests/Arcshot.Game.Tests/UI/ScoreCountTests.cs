@@ -39,7 +39,7 @@ public class ScoreCountTests
         using var kit = MatchTestKit.Started();
         kit.UI.RunEffectScoreModeCampain(30);
         Assert.Equal(30, kit.GC.bestScore);
-        Assert.Equal("Best score 30", kit.UI.bestScoreTxtMainPanel.text);
+        Assert.Equal("Best 30", kit.UI.bestScoreTxtMainPanel.text);
     }
 
     [Fact]
