@@ -22,8 +22,10 @@ public sealed class DailyMissionManager : Component
     public UIButton[] doubleRewardButtons = new UIButton[Missions];
     public UIText[] missionTexts = new UIText[Missions];
     public GameObject[] check = new GameObject[Missions];
-    /// <summary>Shown while a reward is waiting.</summary>
+    /// <summary>Shown while a reward is waiting, just after the panel's title.</summary>
     public GameObject tip;
+    public UIText title;
+    public const float TipGap = 26f;
     /// <summary>The bar of missions claimed (0 to 5) and its fill.</summary>
     public UIImage progressSlider;
     public UIButton bigRewardButton;
@@ -37,6 +39,8 @@ public sealed class DailyMissionManager : Component
     public readonly Dictionary<int, bool> buttonClickedStates = new();
     [NonSerialized] readonly int[] shownProgress = { -1, -1, -1, -1, -1 };
     [NonSerialized] bool shownChinese;
+    /// <summary>The title the tip was placed after (its text comes from the text tables on its first showing, and with the language).</summary>
+    [NonSerialized] string tipPlacedFor;
 
     static DailyMissionManager() => HostStatics.Register(() => instance = null);
 
@@ -77,6 +81,14 @@ public sealed class DailyMissionManager : Component
     }
 
     public void Close() => panel?.SetActive(false);
+
+    /// <summary>Keeps the tip just after the title's text, whatever its language.</summary>
+    protected override void LateUpdate()
+    {
+        if (title == null || tip == null || ReferenceEquals(title.text, tipPlacedFor) || string.IsNullOrEmpty(title.text)) return;
+        tipPlacedFor = title.text;
+        UIRect.Of(tip).SetPosition(title.preferredWidth / 2 + TipGap, TipGap / 2);
+    }
 
     /// <summary>Whether a claim is waiting (a mission done and not claimed, or the big reward).</summary>
     public bool HasRewardWaiting

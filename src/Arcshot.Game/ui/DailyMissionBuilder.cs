@@ -11,7 +11,9 @@ namespace Arcshot.Game;
 /// </summary>
 internal static class DailyMissionBuilder
 {
-    public static readonly Vector2 BoxSize = new(960, 620);
+    /// <summary>The box, and how far below the middle it sits (its top clear of the coin display, which shows over every panel).</summary>
+    public static readonly Vector2 BoxSize = new(960, 560);
+    public const float BoxY = -38f;
     public static readonly Color BoxColor = new(0.12f, 0.16f, 0.28f);
     public static readonly Color ShadeColor = new(0.02f, 0.04f, 0.1f, 0.6f);
     public static readonly Color RowColor = new(0.18f, 0.23f, 0.38f);
@@ -19,11 +21,11 @@ internal static class DailyMissionBuilder
     public static readonly Color AdColor = new(0.55f, 0.35f, 0.8f);
     public static readonly Color BarBack = new(0.06f, 0.08f, 0.14f);
     public static readonly Color BarFill = new(1f, 0.75f, 0.2f);
-    public const float TitleY = 250f, FirstRowY = 165f, RowStep = 76f;
-    public static readonly Vector2 RowSize = new(900, 66);
+    public const float TitleY = 232f, FirstRowY = 150f, RowStep = 72f;
+    public static readonly Vector2 RowSize = new(900, 62);
     public const float TextLeft = -430f, TextWidth = 500f, TickX = 110f, ClaimX = 220f, DoubleX = 370f;
     public static readonly Vector2 ClaimSize = new(130, 52), DoubleSize = new(150, 52);
-    public const float BarY = -245f, BarX = -120f;
+    public const float BarY = -222f, BarX = -120f;
     public static readonly Vector2 BarSize = new(560, 30);
     public static readonly Vector2 BigRewardSize = new(230, 74);
     public const float BigRewardX = 320f;
@@ -32,7 +34,9 @@ internal static class DailyMissionBuilder
     public static DailyMissionManager Build(UIManager ui, GameObject root)
     {
         var shade = UiSystem.CreatePanel(root, "DailyMissionPanel", ShadeColor);
-        var box = UiBuild.OutlinedBox(shade.gameObject, "Box", BoxSize, BoxColor, 28, 5, UIManager.TextGold).gameObject;
+        var boxImage = UiBuild.OutlinedBox(shade.gameObject, "Box", BoxSize, BoxColor, 28, 5, UIManager.TextGold);
+        boxImage.rectTransform.SetPosition(0, BoxY);
+        var box = boxImage.gameObject;
         var manager = GameObject.Create("DailyMissionManager", ui.gameObject).AddComponent<DailyMissionManager>();
         manager.panel = shade.gameObject;
 
@@ -45,8 +49,9 @@ internal static class DailyMissionBuilder
         tip.outlineWidth = 3;
         tip.outlineColor = Color.White;
         tip.raycastTarget = false;
-        tip.rectTransform.SetAnchor(new Vector2(1, 0.5f)).SetPosition(-120, 12);
+        tip.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f));
         manager.tip = tip.gameObject;
+        manager.title = title;
 
         for (int i = 0; i < DailyMissionManager.Missions; i++) Row(manager, box, i);
 

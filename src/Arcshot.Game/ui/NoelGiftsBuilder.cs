@@ -51,11 +51,15 @@ public sealed class GiftBoxAnimation : Component
 /// </summary>
 public static class NoelGiftsBuilder
 {
-    public const float BoxSize = 84f, Spacing = 118f, AmountY = 66f, CountdownY = -66f;
-    public static readonly Vector2 LabelSize = new(112, 36);
+    /// <summary>
+    /// The row is compact and sits low, so that it stays clear of the menu's round buttons above
+    /// it: the box over the holder's middle, the coins on a tag over the box's foot, the countdown under it.
+    /// </summary>
+    public const float BoxSize = 60f, Spacing = 78f, BoxY = -10f, AmountY = -28f, CountdownY = -52f, LabelFont = 20f;
+    public static readonly Vector2 AmountSize = new(58, 22), CountdownSize = new(70, 24);
     public static readonly Color[] BoxColors = { new(0.85f, 0.16f, 0.2f), new(0.2f, 0.6f, 0.3f), new(0.25f, 0.4f, 0.85f) };
     public static readonly Color RibbonColor = new(1f, 0.84f, 0.25f);
-    public static readonly Color LabelBack = new(0.05f, 0.08f, 0.15f, 0.6f);
+    public static readonly Color LabelBack = new(0.05f, 0.08f, 0.15f, 0.75f);
 
     public static void Build(NoelManager noel, GameObject holder)
     {
@@ -69,7 +73,7 @@ public static class NoelGiftsBuilder
         int gift = i + 1;
         var slot = GameObject.Create("Gift" + gift, holder);
         // The row ends on the holder (the main panel keeps it in its lower-right corner), growing to the left.
-        UIRect.Of(slot).SetSize(BoxSize, BoxSize).SetPosition((i - (NoelManager.Gifts - 1)) * Spacing, 0);
+        UIRect.Of(slot).SetSize(BoxSize, BoxSize).SetPosition((i - (NoelManager.Gifts - 1)) * Spacing, BoxY);
 
         var colour = BoxColors[i];
         var button = UiSystem.CreateButton(slot, "Box", new Vector2(BoxSize), Color.White, null, () => noel.PressedGiftBtnNoel(gift), shape: ImageShape.Custom);
@@ -83,16 +87,16 @@ public static class NoelGiftsBuilder
         anim.box = button.gameObject;
         noel.giftAnim[i] = anim;
 
-        noel.giftHolder[i] = Label(slot, "Coins", AmountY, UIManager.TextGold, out noel.giftTxt[i]);
-        noel.timeGiftHolder[i] = Label(slot, "Countdown", CountdownY, UIManager.TextLight, out noel.timeGiftTxt[i]);
+        noel.giftHolder[i] = Label(slot, "Coins", AmountY - BoxY, AmountSize, UIManager.TextGold, out noel.giftTxt[i]);
+        noel.timeGiftHolder[i] = Label(slot, "Countdown", CountdownY - BoxY, CountdownSize, UIManager.TextLight, out noel.timeGiftTxt[i]);
     }
 
-    static GameObject Label(GameObject slot, string name, float y, Color colour, out UIText text)
+    static GameObject Label(GameObject slot, string name, float y, Vector2 size, Color colour, out UIText text)
     {
-        var back = UiSystem.CreateImage(slot, name, LabelSize, LabelBack, ImageShape.Capsule);
+        var back = UiSystem.CreateImage(slot, name, size, LabelBack, ImageShape.Capsule);
         back.raycastTarget = false;
         back.rectTransform.SetPosition(0, y);
-        text = UiSystem.CreateText(back.gameObject, "Text", "", 26, colour, LabelSize);
+        text = UiSystem.CreateText(back.gameObject, "Text", "", LabelFont, colour, size);
         text.outlineWidth = 2;
         text.outlineColor = UIManager.TextEdge;
         return back.gameObject;

@@ -11,18 +11,20 @@ namespace Arcshot.Game;
 /// </summary>
 internal static class WheelBuilder
 {
-    public static readonly Vector2 BoxSize = new(980, 600);
+    /// <summary>The box, and how far below the middle it sits (its top clear of the coin display, which shows over every panel).</summary>
+    public static readonly Vector2 BoxSize = new(980, 560);
+    public const float BoxY = -38f;
     public static readonly Color BoxColor = new(0.14f, 0.1f, 0.26f);
     public static readonly Color BoxEdge = new(1f, 0.8f, 0.3f);
     public static readonly Color ShadeColor = new(0.02f, 0.03f, 0.08f, 0.65f);
-    public const float DiscDiameter = 500f, DiscX = -215f, DiscY = -10f;
+    public const float DiscDiameter = 470f, DiscX = -215f, DiscY = -12f;
     /// <summary>Slice contents, out from the disc's middle: the icon, the count, the chance.</summary>
-    public const float IconRadius = 175f, CountRadius = 118f, OddsRadius = 72f, SliceIconSize = 62f;
+    public const float IconRadius = 166f, CountRadius = 112f, OddsRadius = 70f, SliceIconSize = 58f;
     public static readonly Color SliceLight = new(0.98f, 0.86f, 0.5f), SliceDark = new(0.92f, 0.45f, 0.32f);
     public static readonly Color RimColor = new(0.55f, 0.2f, 0.12f);
     public static readonly Color HotColor = new(0.9f, 0.15f, 0.15f);
     public static readonly Color VipColor = new(0.55f, 0.25f, 0.75f);
-    public const float SideX = 255f, TitleY = 215f, CountY = 110f, FreeY = 10f, AdY = -95f;
+    public const float SideX = 255f, TitleY = 195f, CountY = 100f, FreeY = 5f, AdY = -95f;
     public static readonly Vector2 SpinButtonSize = new(330, 82);
     public static readonly Color AdColor = new(0.55f, 0.35f, 0.8f);
     public const float TipSize = 26f;
@@ -32,7 +34,9 @@ internal static class WheelBuilder
     {
         var shade = UiSystem.CreatePanel(root, "WheelPanel", ShadeColor);
         var wheel = shade.gameObject.AddComponent<Wheel>();
-        var box = UiBuild.OutlinedBox(shade.gameObject, "Box", BoxSize, BoxColor, 30, 5, BoxEdge).gameObject;
+        var boxImage = UiBuild.OutlinedBox(shade.gameObject, "Box", BoxSize, BoxColor, 30, 5, BoxEdge);
+        boxImage.rectTransform.SetPosition(0, BoxY);
+        var box = boxImage.gameObject;
 
         Disc(wheel, box);
 
