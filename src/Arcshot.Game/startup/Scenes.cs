@@ -57,6 +57,7 @@ public static class Scenes
         var ui = uiObject.AddComponent<UIManager>();
         ui.Build();
         AddServices(ui);
+        NoelGiftsBuilder.Build(NoelManager.Create(templates.coin), ui.christmasGiftsSlot);
         GameObject.Create("StartupReport").AddComponent<StartupReport>();
         StartupReport.MarkBuildEnd();
     }

@@ -106,7 +106,7 @@ internal static class ItemPanelBuilder
     }
 
     /// <summary>A round "×" at the box's upper-right corner.</summary>
-    static UIButton CloseButton(GameObject box, Vector2 boxSize, Action pressed)
+    internal static UIButton CloseButton(GameObject box, Vector2 boxSize, Action pressed)
     {
         var button = UiSystem.CreateButton(box, "Close", new Vector2(CloseButtonSize), CloseColor, null, pressed, shape: ImageShape.Circle);
         button.rectTransform.SetPosition(boxSize.X / 2 - CloseButtonSize / 2 - CloseButtonInset, boxSize.Y / 2 - CloseButtonSize / 2 - CloseButtonInset);

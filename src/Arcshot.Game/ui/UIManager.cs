@@ -89,6 +89,8 @@ public sealed partial class UIManager : Component
         BlackListBuilder.Build(this, root);
         OutfitStoreBuilder.Build(this, root);
         NewWeaponBuilder.Build(this, root);
+        WheelBuilder.Build(this, root);
+        DailyMissionBuilder.Build(this, root);
         TutorialBuilder.Build(this, modeCampainPanel, Manager.instance?.tutorialManager);
         ItemTutorialBuilder.Build(this, modeCampainPanel, Manager.instance);
         DragGuideBuilder.Build(this, gameObject);
@@ -104,7 +106,6 @@ public sealed partial class UIManager : Component
             if (dailyBonusBtn != null) days.dailySignTip = CalendarBuilder.SignTip(dailyBonusBtn);
         }
         MenuBuilder.BuildProgressNotice(this, root);
-        ComingBuilder.Build(this, root);
         AdPanelBuilder.Build(this);
         LocalInit.Switched += RedrawTexts;
     }

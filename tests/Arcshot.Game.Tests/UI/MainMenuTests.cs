@@ -234,8 +234,11 @@ public class MainMenuTests
         {
             Assert.NotNull(holder);
             Assert.True(UiLayout.IsUnder(holder, ui.mainPanel));
-            Assert.Equal(0, holder.ChildCount);
         }
+        Assert.Equal(0, ui.promotionIconSlot.ChildCount);
+        // The three timed Christmas gifts stand in theirs.
+        Assert.Equal(NoelManager.Gifts, ui.christmasGiftsSlot.ChildCount);
+        Assert.Same(ui.christmasGiftsSlot, NoelManager.instance.giftsView);
         foreach (var field in new[] { ui.missionDot, ui.dailyBonusBtn, ui.watchAdsBonusIcon, ui.noticeBowStore, ui.noticeOutfitStore })
             Assert.True(field != null && UiLayout.IsUnder(field, ui.mainPanel));
     }

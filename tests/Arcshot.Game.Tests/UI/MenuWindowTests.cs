@@ -46,9 +46,9 @@ public class MenuWindowTests
 
             ui.PressedLuckyWheelBtnMainPanel();
             host.RunFrames(WindowGame.SettleFrames);
-            window.Shot($"coming-{tag}.png");
-            MenuLayoutChecks.EveryShownLabelFits(ui.comingPanel);
-            ui.PressedCloseComingPanel();
+            window.Shot($"wheel-{tag}.png");
+            MenuLayoutChecks.EveryShownLabelFits(ui.wheel.gameObject);
+            ui.wheel.CloseClick();
         }
     }
 }

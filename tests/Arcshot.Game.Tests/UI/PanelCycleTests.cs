@@ -26,11 +26,11 @@ public class PanelCycleTests
         "bowstore" => (ui.PressedBowStoreBtnMainPanel, ui.PressedBackBtnBowStorePanel, () => ui.bowStorePanel),
         "outfitstore" => (ui.PressedOutFitBtnMainPanel, ui.PressedBackBtnOutFitPanel, () => ui.outfitPanel),
         "blacklist" => (ui.PressedBlackListBtnMainPanel, ui.PressedBackBtnBlackListPanel, () => ui.blackListPanel),
-        "videobonus" => (ui.PressedWatchAdsBonusMainPanel, ui.PressedCloseComingPanel, () => ui.comingPanel),
-        "dailybonus" => (ui.PressedDailyBonusBtnMainPanel, ui.PressedCloseComingPanel, () => ui.comingPanel),
-        "missions" => (ui.PressedMissionBtnMainPanel, ui.PressedCloseComingPanel, () => ui.comingPanel),
-        "wheel" => (ui.PressedLuckyWheelBtnMainPanel, ui.PressedCloseComingPanel, () => ui.comingPanel),
-        "dailymissions" => (ui.PressedDailyMissionBtnMainPanel, ui.PressedCloseComingPanel, () => ui.comingPanel),
+        "videobonus" => (ui.PressedWatchAdsBonusMainPanel, ui.PressedBackWatchAdsBonusPanel, () => ui.watchAdsBonusPanel),
+        "dailybonus" => (ui.PressedDailyBonusBtnMainPanel, () => DailyBonusManager.instance.CloseCalendar(), () => DailyBonusManager.instance.dailyBonusPanel),
+        "missions" => (ui.PressedMissionBtnMainPanel, () => DailyBonusManager.instance.PressedBackBtnDailyMissionPanel(), () => DailyBonusManager.instance.dailyMissionPanel),
+        "wheel" => (ui.PressedLuckyWheelBtnMainPanel, () => ui.wheel.CloseClick(), () => ui.wheel.gameObject),
+        "dailymissions" => (ui.PressedDailyMissionBtnMainPanel, () => ui.dailyMission.Close(), () => ui.dailyMission.panel),
         _ => throw new ArgumentException(panel),
     };
 

@@ -141,7 +141,7 @@ public class SettingsPanelTests
         return false;
     }
 
-    public static TheoryData<string> Panels => new() { "main", "settings", "coinstore-items", "coinstore-coins", "rate", "coming" };
+    public static TheoryData<string> Panels => new() { "main", "settings", "coinstore-items", "coinstore-coins", "rate" };
 
     static GameObject Open(UIManager ui, string panel)
     {
@@ -151,7 +151,6 @@ public class SettingsPanelTests
             case "coinstore-items": ui.PressedCoinStoreMainPanel(); return ui.coinStorePanel;
             case "coinstore-coins": ui.PressedCoinStoreMainPanel(); ui.PressedCoinTabCoinStore(); return ui.coinStorePanel;
             case "rate": ui.OpenRatePanel(); return ui.ratePanel;
-            case "coming": ui.PressedLuckyWheelBtnMainPanel(); return ui.comingPanel;
             default: return ui.mainPanel;
         }
     }
