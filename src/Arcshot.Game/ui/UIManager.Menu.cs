@@ -186,7 +186,6 @@ public sealed partial class UIManager
         SetLevelTxtMainPanel();
         WriteSettingsAndStoreTexts();
         if (duelControlsMainPanel != null) duelControlsMainPanel.text = DuelControls.MenuText;
-        if (comingTitle != null && comingFeature != null) comingTitle.text = comingFeature();
     }
 
     // ---------------------------------------------------------------- the timed gift
