@@ -234,8 +234,13 @@ public class MainMenuTests
         {
             Assert.NotNull(holder);
             Assert.True(UiLayout.IsUnder(holder, ui.mainPanel));
-            Assert.Equal(0, holder.ChildCount);
         }
+        Assert.Equal(0, ui.christmasGiftsSlot.ChildCount);
+        // The promotion's icon is built in its holder, which a fresh install keeps hidden.
+        var icon = Pellaro.CrossPromotion.CrossPromotionManager.instance.sprIconMainPanel;
+        Assert.Same(ui.promotionIconSlot, icon.holder);
+        Assert.Same(icon.frame.gameObject, Assert.Single(ui.promotionIconSlot.Children));
+        Assert.False(ui.promotionIconSlot.ActiveSelf);
         foreach (var field in new[] { ui.missionDot, ui.dailyBonusBtn, ui.watchAdsBonusIcon, ui.noticeBowStore, ui.noticeOutfitStore })
             Assert.True(field != null && UiLayout.IsUnder(field, ui.mainPanel));
     }
