@@ -235,10 +235,14 @@ public class MainMenuTests
             Assert.NotNull(holder);
             Assert.True(UiLayout.IsUnder(holder, ui.mainPanel));
         }
-        Assert.Equal(0, ui.promotionIconSlot.ChildCount);
         // The three timed Christmas gifts stand in theirs.
         Assert.Equal(NoelManager.Gifts, ui.christmasGiftsSlot.ChildCount);
         Assert.Same(ui.christmasGiftsSlot, NoelManager.instance.giftsView);
+        // The promotion's icon is built in its holder, which a fresh install keeps hidden.
+        var icon = Pellaro.CrossPromotion.CrossPromotionManager.instance.sprIconMainPanel;
+        Assert.Same(ui.promotionIconSlot, icon.holder);
+        Assert.Same(icon.frame.gameObject, Assert.Single(ui.promotionIconSlot.Children));
+        Assert.False(ui.promotionIconSlot.ActiveSelf);
         foreach (var field in new[] { ui.missionDot, ui.dailyBonusBtn, ui.watchAdsBonusIcon, ui.noticeBowStore, ui.noticeOutfitStore })
             Assert.True(field != null && UiLayout.IsUnder(field, ui.mainPanel));
     }
