@@ -40,6 +40,13 @@ public sealed class GameTestHost : IDisposable
         PlayerPrefs.SetInt(SaveKeys.IsReceiveRecompense, 1);
     }
 
+    /// <summary>Today's mission day has begun already, so the start keeps the day's counters a test has set.</summary>
+    public static void MarkMissionDaySeen()
+    {
+        PlayerPrefs.SetInt(SaveKeys.IsFirstMission, 1);
+        PlayerPrefs.SetString(SaveKeys.LastOpenDayMission, DateText.Write(DeviceClock.Today));
+    }
+
     public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "arcshot-game-tests", Guid.NewGuid().ToString("N"));
 
     /// <summary>Runs past the loading wait into the game scene.</summary>

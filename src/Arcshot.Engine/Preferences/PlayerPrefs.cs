@@ -95,4 +95,34 @@ public static class IntArrayPrefs
     }
 
     public static List<int> GetList(string key) => new(Get(key));
+
+    /// <summary>Longest list <see cref="Read"/> decodes without making garbage (longer ones are decoded as by <see cref="Get"/>).</summary>
+    public const int MostReadWithoutGarbage = 64;
+
+    /// <summary>
+    /// Decodes the list at <paramref name="key"/> into <paramref name="into"/> and returns how many elements it
+    /// has (those past the span's end are not written): for the screens that read saved lists every time they
+    /// show, so that reading allocates nothing. A missing or damaged value reads as an empty list, as with <see cref="Get"/>.
+    /// </summary>
+    public static int Read(string key, Span<int> into)
+    {
+        if (!PlayerPrefs.HasKey(key)) return 0;
+        var text = PlayerPrefs.GetString(key);
+        if (string.IsNullOrEmpty(text)) return 0;
+        Span<byte> bytes = stackalloc byte[1 + 4 * MostReadWithoutGarbage];
+        if (!Convert.TryFromBase64String(text, bytes, out int length) || length == 0 || (length - 1) % 4 != 0 || bytes[0] != KindInt32)
+        {
+            // Too long for the buffer, or damaged: the allocating path decodes it and logs what is wrong.
+            var all = Get(key);
+            for (int i = 0; i < all.Length && i < into.Length; i++) into[i] = all[i];
+            return all.Length;
+        }
+        int count = (length - 1) / 4;
+        for (int i = 0; i < count && i < into.Length; i++)
+        {
+            var slice = bytes.Slice(1 + 4 * i, 4);
+            into[i] = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(slice);
+        }
+        return count;
+    }
 }

@@ -85,13 +85,22 @@ public sealed partial class DailyBonusManager
     /// <summary>The mission day as every reader sees it: capped at 7.</summary>
     static int OpenDays => Math.Min(MissionDayNumber, CalendarDays);
 
-    static string StateKey(int day) => SaveKeys.MissionDay(Math.Clamp(day, 0, CalendarDays - 1) + 1);
+    static string StateKey(int day) => stateKeys[Math.Clamp(day, 0, CalendarDays - 1)];
+    /// <summary>The days' state keys, made once (the menu reads them every time it shows).</summary>
+    static readonly string[] stateKeys = MakeStateKeys();
+
+    static string[] MakeStateKeys()
+    {
+        var keys = new string[CalendarDays];
+        for (int d = 0; d < CalendarDays; d++) keys[d] = SaveKeys.MissionDay(d + 1);
+        return keys;
+    }
 
     /// <summary>Reads day <paramref name="day"/>'s states into <paramref name="into"/> (a short or missing array reads as zeros).</summary>
     static void LoadStates(int day, int[] into)
     {
-        var saved = IntArrayPrefs.Get(StateKey(day));
-        for (int i = 0; i < into.Length; i++) into[i] = i < saved.Length ? saved[i] : StateOpen;
+        int saved = IntArrayPrefs.Read(StateKey(day), into);
+        for (int i = saved; i < into.Length; i++) into[i] = StateOpen;
     }
 
     // ---------------------------------------------------------------- opening and showing days
@@ -106,10 +115,10 @@ public sealed partial class DailyBonusManager
         }
         LoadScoreReward();
         int c = MissionDayNumber;
-        Log.Info("天" + c.ToString(CultureInfo.InvariantCulture));
+        Log.Info(DayLine(c));
         for (int a = 0; a < Math.Min(c - 1, CalendarDays - 1); a++)
         {
-            Log.Info("加载" + a.ToString(CultureInfo.InvariantCulture));
+            Log.Info(LoadLine(a));
             LoadDataMissionCurDay(a);
         }
         PressedDayTab(Math.Max(OpenDays - 1, 0));
@@ -127,7 +136,7 @@ public sealed partial class DailyBonusManager
     /// <summary>Tests, saves and shows the rows of day index <paramref name="day"/>.</summary>
     public void LoadDataMissionCurDay(int day)
     {
-        Log.Info("今日" + day.ToString(CultureInfo.InvariantCulture));
+        Log.Info(TodayLine(day));
         curMissionDay = day;
         LoadStates(day, states);
         bool changed = false;
@@ -156,18 +165,56 @@ public sealed partial class DailyBonusManager
         for (int i = 0; i < Rows; i++) ShowRow(day, i, states, evaluated: !future);
     }
 
+    /// <summary>The log line of the day shown ("今日" and its number), made once a day number.</summary>
+    static readonly string[] todayLines = new string[CalendarDays + 1];
+
+    static readonly string[] dayLines = new string[CalendarDays + 2], loadLines = new string[CalendarDays + 1];
+
+    static string DayLine(int c) => c >= 0 && c < dayLines.Length
+        ? dayLines[c] ??= "天" + c.ToString(CultureInfo.InvariantCulture)
+        : "天" + c.ToString(CultureInfo.InvariantCulture);
+
+    static string LoadLine(int a) => a >= 0 && a < loadLines.Length
+        ? loadLines[a] ??= "加载" + a.ToString(CultureInfo.InvariantCulture)
+        : "加载" + a.ToString(CultureInfo.InvariantCulture);
+
+    static string TodayLine(int day) => day >= 0 && day < todayLines.Length
+        ? todayLines[day] ??= "今日" + day.ToString(CultureInfo.InvariantCulture)
+        : "今日" + day.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>What each row shows now; a row whose mission, numbers, state and language are unchanged keeps its texts,
+    /// so that opening the panel again makes no garbage.</summary>
+    readonly RowShown[] rowsShown = new RowShown[Rows];
+
+    struct RowShown
+    {
+        public MissionConvertlanguage record;
+        public int progress, target, state;
+        public bool evaluated;
+        public CultureInfo language;
+    }
+
     void ShowRow(int day, int i, int[] rowStates, bool evaluated)
     {
         var record = missionData?.Record(day, i);
         missionRow[i]?.SetActive(record != null);
         if (record == null) return;
-        if (contentGoldMission[i] != null) contentGoldMission[i].text = record.gold.ToString(CultureInfo.InvariantCulture);
         int state = rowStates[i];
-        if (contentMission[i] != null)
+        var now = new RowShown
         {
-            contentMission[i].text = evaluated ? RowText(record, i, rowStates) : FutureText(record, day, i);
-            contentMission[i].color = evaluated && state >= StateDone ? DoneText : UIManager.TextLight;
+            record = record, progress = evaluated ? Progress(record, i, rowStates) : -1, target = Target(record, day, i),
+            state = state, evaluated = evaluated, language = LocalInit.localLanguage,
+        };
+        ref var shown = ref rowsShown[i];
+        bool same = shown.record == now.record && shown.progress == now.progress && shown.target == now.target
+            && shown.state == now.state && shown.evaluated == now.evaluated && shown.language == now.language;
+        if (!same)
+        {
+            shown = now;
+            if (contentGoldMission[i] != null) contentGoldMission[i].text = record.gold.ToString(CultureInfo.InvariantCulture);
+            if (contentMission[i] != null) contentMission[i].text = evaluated ? RowText(record, i, rowStates) : FutureText(record, day, i);
         }
+        if (contentMission[i] != null) contentMission[i].color = evaluated && state >= StateDone ? DoneText : UIManager.TextLight;
         if (state is < StateOpen or > StateClaimed) return;
         btnGetGiftMission[i]?.SetActive(state != StateDone);
         doubleGetButton[i]?.SetActive(state == StateDone);
@@ -322,9 +369,10 @@ public sealed partial class DailyBonusManager
     public void SetNotiImageGiftMission(int day)
     {
         if (day < 0 || day >= CalendarDays) return;
-        var saved = IntArrayPrefs.Get(StateKey(day));
+        var saved = scanStates;
+        int count = Math.Min(IntArrayPrefs.Read(StateKey(day), saved), Rows);
         bool has = false;
-        for (int i = 0; i < Math.Min(saved.Length, Rows); i++) has |= saved[i] == StateDone;
+        for (int i = 0; i < count; i++) has |= saved[i] == StateDone;
         notiGiftMission[day]?.SetActive(has);
         if (has) SetMissionDot(true);
         else UpdateMissionIconOnHome();
@@ -382,9 +430,15 @@ public sealed partial class DailyBonusManager
         SetChest();
     }
 
+    [NonSerialized] LiveText scoreLive;
+
     void ShowScore(int points)
     {
-        if (progressRewardTxt != null) progressRewardTxt.text = points.ToString(CultureInfo.InvariantCulture) + "/" + ChestPoints.ToString(CultureInfo.InvariantCulture);
+        if (progressRewardTxt != null)
+        {
+            scoreLive ??= new LiveText(progressRewardTxt);
+            scoreLive.Set("", points, "/", ChestPoints);
+        }
         if (progressReward != null) progressReward.fillAmount = MathUtil.Clamp01(points / (float)ChestPoints);
     }
 

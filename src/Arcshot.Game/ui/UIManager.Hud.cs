@@ -51,6 +51,8 @@ public sealed partial class UIManager
     /// <summary>Resets the HUD for a new match.</summary>
     public void OnStartModeCampain()
     {
+        // A list's completion never stays over play: it waits, saved, for the next win or the menu.
+        completeBlackListPanel?.SetActive(false);
         animBoss?.SetActive(false);
         progressFrame?.SetActive(true);
         // A count still running from the last match stops: the HUD starts on the saved score.

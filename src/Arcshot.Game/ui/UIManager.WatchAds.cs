@@ -115,8 +115,9 @@ public sealed partial class UIManager
         if (gc == null || watchAdsBonusPanel == null) return;
         isOpenWatchAdsPanel = true;
         curBonusWatAdsBonusPanel = Math.Min(gc.countWatchAdsBonus, WatchAdsTiers - 1);
-        idBowBonusWatAdsBonusPanel = IntArrayPrefs.Get(SaveKeys.IDBowBonusWatAdsBonusPanel);
-        if (idBowBonusWatAdsBonusPanel.Length < WatchAdsTiers)
+        // Read into the day's own array, so that opening the panel again makes no garbage.
+        if (idBowBonusWatAdsBonusPanel.Length != WatchAdsTiers) idBowBonusWatAdsBonusPanel = new int[WatchAdsTiers];
+        if (IntArrayPrefs.Read(SaveKeys.IDBowBonusWatAdsBonusPanel, idBowBonusWatAdsBonusPanel) < WatchAdsTiers)
         {
             idBowBonusWatAdsBonusPanel = DrawTierBows();
             SavedProgress.WriteIntArray(SaveKeys.IDBowBonusWatAdsBonusPanel, idBowBonusWatAdsBonusPanel);

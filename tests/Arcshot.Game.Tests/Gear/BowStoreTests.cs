@@ -342,7 +342,8 @@ public class BowStoreTests
         var outfit = template.AddComponent<OufitController>();
         outfit.hpAdded = 4;
         outfit.hpUpgraded = 1.5f;
-        kit.M.outfitOfPlayers.Add(template);
+        // Outfit 0 of this test: 4 health, and 1.5 more per level.
+        kit.M.outfitOfPlayers[0] = template;
         var ui = kit.UI;
         ui.PressedBowStoreBtnMainPanel();
         kit.RunSeconds(0.3);

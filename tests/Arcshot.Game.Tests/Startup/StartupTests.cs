@@ -13,7 +13,7 @@ public class StartupTests
     [Fact]
     public void A_fresh_install_holds_exactly_the_first_run_values_after_the_loading_scene()
     {
-        using var game = new GameTestHost();
+        using var game = new GameTestHost(dayPanelsSeen: false);
         var store = game.Host.Store;
         Assert.Equal(FirstRunKeys.OrderBy(k => k), store.Keys.OrderBy(k => k));
         Assert.Equal(1, store.GetInt("Level"));

@@ -264,6 +264,7 @@ public class BlackListTests
     {
         using var kit = AtTrade(() =>
         {
+            GameTestHost.MarkMissionDaySeen();
             PlayerPrefs.SetInt(SaveKeys.CountWatchAdsBonus, 1);
             IntArrayPrefs.Set(SaveKeys.IDBowBonusWatAdsBonusPanel, new[] { 6, 9, 12, 15, 18 });
         });
@@ -348,6 +349,7 @@ public class BlackListTests
         using var kit = new MatchTestKit(level: 4, beforeScene: () =>
         {
             FirstList();
+            GameTestHost.MarkMissionDaySeen();
             PlayerPrefs.SetInt(SaveKeys.IsFreeRefresh, 1);
             PlayerPrefs.SetInt(SaveKeys.Gold, UIManager.RefreshCoinPrice - 1);
         });
