@@ -81,33 +81,39 @@ public class RealPlayAllocationTests
         while (Time.timeAsDouble < until) { host.Frame(host.Options.FrameTime); PressOn(); }
 
         var play = new Play();
+        AllocationWatch.On = true;
         var report = new StringBuilder();
         int reported = 0, allocating = 0;
         long total = 0, largest = 0, counted = 0;
         double matchSince = Time.timeAsDouble;
-        until = Time.timeAsDouble + MeasuredSeconds;
-        while (Time.timeAsDouble < until)
+        try
         {
-            bool inPlayBefore = InPlay(matchSince);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Frame(host.Options.FrameTime);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool inPlay = inPlayBefore && InPlay(matchSince);
-            play.frames++;
-            play.Observe(gc);
-            PressOn();
-            if (gc.stateGame != StateGame.RunningGame) matchSince = double.MaxValue;
-            else if (matchSince == double.MaxValue) matchSince = Time.timeAsDouble;
-            if (playOnly && !inPlay) continue;
-            counted++;
-            if (bytes == 0) continue;
-            allocating++;
-            total += bytes;
-            largest = Math.Max(largest, bytes);
-            if (reported++ < FramesReported)
-                report.Append(CultureInfo.InvariantCulture,
-                    $"\n  frame {play.frames} at {Time.timeAsDouble:0.00} s of game time ({gc.stateGame}, {Place()}): {bytes} B");
+            until = Time.timeAsDouble + MeasuredSeconds;
+            while (Time.timeAsDouble < until)
+            {
+                bool inPlayBefore = InPlay(matchSince);
+                AllocationWatch.Clear();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Frame(host.Options.FrameTime);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                bool inPlay = inPlayBefore && InPlay(matchSince);
+                play.frames++;
+                play.Observe(gc);
+                PressOn();
+                if (gc.stateGame != StateGame.RunningGame) matchSince = double.MaxValue;
+                else if (matchSince == double.MaxValue) matchSince = Time.timeAsDouble;
+                if (playOnly && !inPlay) continue;
+                counted++;
+                if (bytes == 0) continue;
+                allocating++;
+                total += bytes;
+                largest = Math.Max(largest, bytes);
+                if (reported++ < FramesReported)
+                    report.Append(CultureInfo.InvariantCulture,
+                        $"\n  frame {play.frames} at {Time.timeAsDouble:0.00} s of game time ({gc.stateGame}, {Place()}): {bytes} B{AllocationWatch.Report()}");
+            }
         }
+        finally { AllocationWatch.On = false; }
         output.WriteLine($"{ads}: {play.frames} frames ({counted} counted), {play.matchesEnded} matches ended, {allocating} allocating frames, {total} B in all, largest {largest} B");
         Assert.True(play.matchesEnded >= 2, $"the driver should have played through matches; {play.matchesEnded} ended");
         Assert.True(allocating == 0, $"{allocating} of {counted} frames allocated ({total} B in all, largest {largest} B):{report}");
