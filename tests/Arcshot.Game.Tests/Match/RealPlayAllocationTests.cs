@@ -45,19 +45,15 @@ public class RealPlayAllocationTests
     public const string MatchEndsStillAllocate =
         "the close of a match and the start of the next still allocate (end panels and their texts, the interstitial and banner answers, the player's outfit moving onto a new body)";
 
-    /// <summary>What is still left with the simulated network: a frame of 72 to 88 bytes a match or so while it runs.</summary>
+    /// <summary>What is still left with the simulated network: a fighter copy made the first time three are needed at once.</summary>
     public const string SimulatedPlayStillAllocates =
-        "with the simulated network a running match still has a frame of 72 to 88 bytes now and then";
-
-    /// <summary>What is still left with enemies that shoot back: arrows whose shapes are rebuilt mirrored.</summary>
-    public const string MirroredArrowsStillAllocate =
-        "an arrow that flies the other way from its last flight rebuilds its mirrored shapes (about 1.2 KB): when no spare arrow of the right way is in the pool, and for the arrow a dying enemy drops from its string; 8 frames in 5,000";
+        "with the simulated network the play reaches a death while two fallen bodies still lie: a new enemy copy is made (its bodies, pieces and contacts, about 60 KB over a second)";
 
     /// <summary>Hits, head hits, deaths, respawns, coins and the boss: no frame of a running match allocates.</summary>
     [Theory]
     [InlineData(AdNetworkMode.Simulated, Skip = SimulatedPlayStillAllocates)]
-    [InlineData(AdNetworkMode.Instant, Skip = MirroredArrowsStillAllocate)]
-    [InlineData(AdNetworkMode.None, Skip = MirroredArrowsStillAllocate)]
+    [InlineData(AdNetworkMode.Instant)]
+    [InlineData(AdNetworkMode.None)]
     public void Warmed_up_frames_of_running_matches_allocate_nothing(AdNetworkMode ads) => PlayAndCheck(ads, playOnly: true);
 
     /// <summary>Every frame, the close of a match and the start of the next included.</summary>
