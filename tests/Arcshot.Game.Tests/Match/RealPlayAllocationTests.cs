@@ -43,7 +43,9 @@ public class RealPlayAllocationTests
 
     /// <summary>What is still left to make allocation-free: the frames that close a match and start the next.</summary>
     public const string MatchEndsStillAllocate =
-        "the close of a match and the start of the next still allocate (end panels and their texts, the interstitial and banner answers, the player's outfit moving onto a new body)";
+        "the close of a match and the start of the next still allocate: the win panel's texts (Manager.OnEndWinGameCampain, 0.4 to 2 KB), " +
+        "the banner's \"AD Inited\" line and its new banner view (80 B and 0.4 to 0.9 KB), the advertising clock's answers (0.3 to 1.2 KB), " +
+        "the lose decision when the last arrow lands (96 B), and the player's outfit moving onto a new body as the next match starts (about 2.3 KB)";
 
     /// <summary>What is still left with the simulated network: a fighter copy made the first time three are needed at once.</summary>
     public const string SimulatedPlayStillAllocates =
