@@ -8,7 +8,8 @@ namespace Arcshot.Engine;
 /// would draw it without blending tricks: a pixel belongs to a triangle when its centre lies
 /// inside (on a shared edge, to exactly one of the two triangles, so fans and bands show no
 /// seams), colours are interpolated across the triangle and laid over what is there with
-/// straight (not premultiplied) alpha. Glyphs are not painted: cached art holds shapes only.
+/// straight (not premultiplied) alpha. Glyphs are sampled from a copy of the font atlas's
+/// coverage as the GPU samples the atlas (bilinear, at pixel centres), when one is given.
 /// </summary>
 internal sealed class ArtRaster : IUiSink
 {
@@ -19,6 +20,17 @@ internal sealed class ArtRaster : IUiSink
 
     float[] pixels = Array.Empty<float>();
     int width, height;
+    byte[] coverage = Array.Empty<byte>();
+    int atlasWidth, atlasHeight, coverageRows;
+
+    /// <summary>The atlas glyphs are sampled from: its coverage (one byte a texel, for its first rows) and its whole size.</summary>
+    public void UseAtlas(byte[] glyphCoverage, int textureWidth, int textureHeight)
+    {
+        coverage = glyphCoverage;
+        atlasWidth = textureWidth;
+        atlasHeight = textureHeight;
+        coverageRows = textureWidth > 0 ? glyphCoverage.Length / textureWidth : 0;
+    }
 
     public int Width => width;
     public int Height => height;
@@ -114,7 +126,50 @@ internal sealed class ArtRaster : IUiSink
     static bool TopLeft(long ax, long ay, long bx, long by) => (ay == by && bx < ax) || by > ay;
 
     public void BeginGlyphs() { }
-    public void Glyph(Vector2 ul, Vector2 ll, Vector2 lr, Vector2 ur, Rectangle source, Color c) { }
+
+    /// <summary>A glyph quad: each pixel whose centre lies in it takes the colour, its alpha scaled by the atlas's coverage there.</summary>
+    public void Glyph(Vector2 ul, Vector2 ll, Vector2 lr, Vector2 ur, Rectangle source, Color c)
+    {
+        if (coverageRows == 0 || c.a <= 0f) return;
+        // The quad as ul + s·across + t·down, s and t from 0 to 1.
+        var across = ur - ul;
+        var down = ll - ul;
+        float det = across.X * down.Y - across.Y * down.X;
+        if (MathF.Abs(det) < 1e-6f) return;
+        float inv = 1f / det;
+        float minX = MathF.Min(MathF.Min(ul.X, ll.X), MathF.Min(lr.X, ur.X)), maxX = MathF.Max(MathF.Max(ul.X, ll.X), MathF.Max(lr.X, ur.X));
+        float minY = MathF.Min(MathF.Min(ul.Y, ll.Y), MathF.Min(lr.Y, ur.Y)), maxY = MathF.Max(MathF.Max(ul.Y, ll.Y), MathF.Max(lr.Y, ur.Y));
+        int x0 = Math.Max(0, (int)MathF.Floor(minX)), x1 = Math.Min(width - 1, (int)MathF.Ceiling(maxX));
+        int y0 = Math.Max(0, (int)MathF.Floor(minY)), y1 = Math.Min(height - 1, (int)MathF.Ceiling(maxY));
+        float u0 = source.X * atlasWidth, v0 = source.Y * atlasHeight;
+        float du = source.Width * atlasWidth, dv = source.Height * atlasHeight;
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var d = new Vector2(x + 0.5f, y + 0.5f) - ul;
+                float s = (d.X * down.Y - d.Y * down.X) * inv;
+                float t = (across.X * d.Y - across.Y * d.X) * inv;
+                if (s < 0f || s >= 1f || t < 0f || t >= 1f) continue;
+                float a = Sample(u0 + s * du, v0 + t * dv);
+                if (a > 0f) Over((y * width + x) * 4, c.r, c.g, c.b, c.a * a);
+            }
+    }
+
+    /// <summary>Bilinear coverage at a texel position (texel centres at half steps); nothing outside the glyphs' rows.</summary>
+    float Sample(float u, float v)
+    {
+        float fx = u - 0.5f, fy = v - 0.5f;
+        int ix = (int)MathF.Floor(fx), iy = (int)MathF.Floor(fy);
+        float ax = fx - ix, ay = fy - iy;
+        float top = Lerp(Texel(ix, iy), Texel(ix + 1, iy), ax);
+        float bottom = Lerp(Texel(ix, iy + 1), Texel(ix + 1, iy + 1), ax);
+        return Lerp(top, bottom, ay) * (1f / ByteScale);
+    }
+
+    static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    float Texel(int x, int y) =>
+        x < 0 || y < 0 || x >= atlasWidth || y >= coverageRows ? 0f : coverage[y * atlasWidth + x];
     public void EndGlyphs() { }
     public void Flush() { }
 }

@@ -66,7 +66,7 @@ public sealed class UIImage : Graphic
     /// interface atlas and drawn as one textured quad, painted again when a field or its size changes.
     /// </summary>
     public bool cacheArt;
-    [NonSerialized] internal ArtPiece art;
+    [NonSerialized] internal ImageArt art;
 
     internal override void Paint(UiPainter p, Rect rect)
     {
@@ -110,8 +110,7 @@ public sealed class UIImage : Graphic
         p.ClearWedge();
     }
 
-    /// <summary>The whole picture as shapes (what cached art is painted from).</summary>
-    internal void PaintShapes(UiPainter p, Rect r) => PaintWhole(p, r);
+    internal override void PaintForArt(UiPainter p, Rect r) => PaintWhole(p, r);
 
     void PaintWhole(UiPainter p, Rect r)
     {

@@ -4,10 +4,10 @@ using Raylib_cs;
 namespace Arcshot.Engine;
 
 /// <summary>
-/// What one cached picture of an image remembers: where its pixels sit in the atlas, what it was
-/// painted from (so a change of colour, shape or size paints it again) and where its corners lie.
+/// What one cached picture remembers: where its pixels sit in the atlas, the mapping it was
+/// painted with and where its corners lie; what it was painted from is kept by its kind.
 /// </summary>
-internal sealed class ArtPiece
+internal abstract class ArtPiece
 {
     public int generation = -1;
     public int x, y, slotWidth, slotHeight, width, height;
@@ -15,22 +15,36 @@ internal sealed class ArtPiece
     public Matrix3x2 paintedAt, lastAt;
     /// <summary>The painted block's corners in the element's units: upper-left, lower-left, lower-right, upper-right as seen.</summary>
     public Vector2 ul, ll, lr, ur;
-
-    public ImageShape shape;
     public Rect rect;
-    public Color color, gradientBottom, outlineColor;
-    public bool gradient;
-    public float outlineWidth, cornerRadius, ringThickness;
-    public Action<UiPainter, Rect> painter;
 
-    public bool Matches(UIImage g, Rect r) =>
-        shape == g.shape && rect.Equals(r) && color.Equals(g.color) && gradient == g.gradient
-        && (!gradient || gradientBottom.Equals(g.gradientBottom)) && outlineWidth == g.outlineWidth
-        && (outlineWidth <= 0 || outlineColor.Equals(g.outlineColor)) && cornerRadius == g.cornerRadius
-        && ringThickness == g.ringThickness && ReferenceEquals(painter, g.painter);
+    /// <summary>The picture is still the one the element would paint now.</summary>
+    public abstract bool Matches(Graphic g, Rect r);
+    public abstract void Remember(Graphic g, Rect r);
+    /// <summary>What the element paints, in its units: its rectangle, and for texts what reaches out of it.</summary>
+    public virtual Rect PaintBounds(Graphic g, Rect r) => r;
+}
 
-    public void Remember(UIImage g, Rect r)
+/// <summary>An image's picture: its shape, colours and painter.</summary>
+internal sealed class ImageArt : ArtPiece
+{
+    ImageShape shape;
+    Color color, gradientBottom, outlineColor;
+    bool gradient;
+    float outlineWidth, cornerRadius, ringThickness;
+    Action<UiPainter, Rect> painter;
+
+    public override bool Matches(Graphic graphic, Rect r)
     {
+        var g = (UIImage)graphic;
+        return shape == g.shape && rect.Equals(r) && color.Equals(g.color) && gradient == g.gradient
+            && (!gradient || gradientBottom.Equals(g.gradientBottom)) && outlineWidth == g.outlineWidth
+            && (outlineWidth <= 0 || outlineColor.Equals(g.outlineColor)) && cornerRadius == g.cornerRadius
+            && ringThickness == g.ringThickness && ReferenceEquals(painter, g.painter);
+    }
+
+    public override void Remember(Graphic graphic, Rect r)
+    {
+        var g = (UIImage)graphic;
         shape = g.shape;
         rect = r;
         color = g.color;
@@ -44,8 +58,52 @@ internal sealed class ArtPiece
     }
 }
 
+/// <summary>A text's picture: its characters, layout settings, colours, outline and shadow.</summary>
+internal sealed class TextArt : ArtPiece
+{
+    /// <summary>How far past its rectangle a text's picture reaches, in font sizes (a line that runs over, glyph padding).</summary>
+    const float Overhang = 0.5f;
+
+    string text;
+    TextSettings settings;
+    Color color, outlineColor, shadowColor;
+    float outlineWidth;
+    bool shadow;
+    Vector2 shadowOffset;
+
+    public override bool Matches(Graphic graphic, Rect r)
+    {
+        var g = (UIText)graphic;
+        return rect.Equals(r) && string.Equals(text, g.text, StringComparison.Ordinal) && settings.Equals(g.CurrentSettings(r))
+            && color.Equals(g.color) && outlineWidth == g.outlineWidth && (outlineWidth <= 0 || outlineColor.Equals(g.outlineColor))
+            && shadow == g.shadow && (!shadow || (shadowColor.Equals(g.shadowColor) && shadowOffset == g.shadowOffset));
+    }
+
+    public override void Remember(Graphic graphic, Rect r)
+    {
+        var g = (UIText)graphic;
+        rect = r;
+        text = g.text;
+        settings = g.CurrentSettings(r);
+        color = g.color;
+        outlineWidth = g.outlineWidth;
+        outlineColor = g.outlineColor;
+        shadow = g.shadow;
+        shadowColor = g.shadowColor;
+        shadowOffset = g.shadowOffset;
+    }
+
+    /// <summary>The rectangle grown by the outline, the shadow and half a font size: the slot then fits any text of the label.</summary>
+    public override Rect PaintBounds(Graphic graphic, Rect r)
+    {
+        var g = (UIText)graphic;
+        float m = g.fontSize * Overhang + g.outlineWidth + (g.shadow ? MathF.Max(MathF.Abs(g.shadowOffset.X), MathF.Abs(g.shadowOffset.Y)) : 0f);
+        return Rect.MinMax(r.xMin - m, r.yMin - m, r.xMax + m, r.yMax + m);
+    }
+}
+
 /// <summary>
-/// Static interface art (item icons, badges) painted once on the CPU into a band of the
+/// Static interface art (item icons, badges, labels) painted once on the CPU into a band of the
 /// interface atlas, then drawn as one textured quad: software GL pays for every small triangle,
 /// and an icon is hundreds of them. The art shares the font's texture, so the interface still
 /// goes out as one draw. A piece is painted again when what it is painted from changes, or when
@@ -79,12 +137,11 @@ internal static class UiArt
         shelfX = shelfY = shelfHeight = 0;
     }
 
-    /// <summary>Draws the image from its cached picture, painting it first if needed; false when it must be drawn as shapes.</summary>
-    public static bool Draw(UIImage image, Rect rect, in Matrix3x2 m, Color tint, IUiSink sink)
+    /// <summary>Draws the element from its cached picture, painting it first if needed; false when it must be drawn as it is.</summary>
+    public static bool Draw(Graphic g, ArtPiece piece, Rect rect, in Matrix3x2 m, Color tint, IUiSink sink)
     {
         if (!Ready) return false;
-        var piece = image.art ??= new ArtPiece();
-        if (NeedsPaint(piece, image, rect, m) && !Paint(piece, image, rect, m)) return false;
+        if (NeedsPaint(piece, g, rect, m) && !Paint(piece, g, rect, m)) return false;
         piece.lastAt = m;
         sink.BeginGlyphs();
         float u = 1f / UiFont.TextureWidth, v = 1f / UiFont.TextureHeight;
@@ -95,9 +152,9 @@ internal static class UiArt
         return true;
     }
 
-    static bool NeedsPaint(ArtPiece piece, UIImage image, Rect rect, in Matrix3x2 m)
+    static bool NeedsPaint(ArtPiece piece, Graphic g, Rect rect, in Matrix3x2 m)
     {
-        if (piece.generation != Generation || !piece.Matches(image, rect)) return true;
+        if (piece.generation != Generation || !piece.Matches(g, rect)) return true;
         var at = piece.paintedAt;
         if (SameLinear(m, at) && SamePhase(m, at)) return false;
         float ratio = UiSpace.PixelsPerUnit(m) / MathF.Max(UiSpace.PixelsPerUnit(at), 1e-6f);
@@ -117,18 +174,19 @@ internal static class UiArt
 
     static float Fraction(float d) => d - MathF.Round(d);
 
-    static bool Paint(ArtPiece piece, UIImage image, Rect rect, in Matrix3x2 m)
+    static bool Paint(ArtPiece piece, Graphic g, Rect rect, in Matrix3x2 m)
     {
         if (!Matrix3x2.Invert(m, out var toLocal)) return false;
-        var bounds = UiSpace.PictureBounds(rect, m);
+        var bounds = UiSpace.PictureBounds(piece.PaintBounds(g, rect), m);
         if (bounds.width < 1f || bounds.height < 1f) return false;
         int ox = (int)MathF.Floor(bounds.xMin) - Padding, oy = (int)MathF.Floor(bounds.yMin) - Padding;
         int w = (int)MathF.Ceiling(bounds.xMax) + Padding - ox, h = (int)MathF.Ceiling(bounds.yMax) + Padding - oy;
         if (!Place(piece, w, h)) return false;
 
         raster.Reset(w, h);
+        raster.UseAtlas(UiFont.GlyphCoverage, (int)UiFont.TextureWidth, (int)UiFont.TextureHeight);
         rasterPainter.Begin(m * Matrix3x2.CreateTranslation(-ox, -oy), Color.White);
-        image.PaintShapes(rasterPainter, rect);
+        g.PaintForArt(rasterPainter, rect);
         int bytes = w * h * 4;
         if (upload.Length < bytes) upload = new byte[bytes];
         raster.CopyTo(upload);
@@ -141,7 +199,7 @@ internal static class UiArt
         piece.lr = Vector2.Transform(new Vector2(ox + w, oy + h), toLocal);
         piece.ur = Vector2.Transform(new Vector2(ox + w, oy), toLocal);
         piece.paintedAt = m;
-        piece.Remember(image, rect);
+        piece.Remember(g, rect);
         Paints++;
         return true;
     }

@@ -61,6 +61,8 @@ internal static class UiFont
     /// <summary>The first row and the number of rows of the band kept for cached art; no rows without the bundled face.</summary>
     public static int ArtTop { get; private set; }
     public static int ArtRows { get; private set; }
+    /// <summary>The coverage of the glyphs' rows (one byte a texel, <see cref="TextureWidth"/> a row), for texts painted into cached art.</summary>
+    public static byte[] GlyphCoverage { get; private set; } = Array.Empty<byte>();
     /// <summary>The atlas holds the white square (the bundled face; raylib's own font does not).</summary>
     public static bool HasWhiteSquare { get; private set; }
     /// <summary>The middle of the white square, in texture coordinates (0 to 1): sampled there, the atlas is exactly white.</summary>
@@ -76,6 +78,7 @@ internal static class UiFont
         indexOf.Clear();
         HasFont = BundledLoaded = HasWhiteSquare = false;
         ArtTop = ArtRows = 0;
+        GlyphCoverage = Array.Empty<byte>();
         UiArt.Reset();
         attempted = false;
         baseSize = 0;
@@ -96,7 +99,8 @@ internal static class UiFont
         attempted = true;
         var codepoints = ReadCharset(Path.Combine(Path.GetDirectoryName(path) ?? "", CharsetFileName));
         int artTop = 0;
-        Font loaded = File.Exists(path) ? LoadTrimmed(path, codepoints, out artTop) : default;
+        byte[] coverage = Array.Empty<byte>();
+        Font loaded = File.Exists(path) ? LoadTrimmed(path, codepoints, out artTop, out coverage) : default;
         // raylib quietly hands back its tiny built-in font when a file cannot be read.
         bool ok = loaded.BaseSize == BaseSize && loaded.GlyphCount == codepoints.Length && loaded.Texture.Id != 0;
         if (ok)
@@ -108,6 +112,7 @@ internal static class UiFont
             HasWhiteSquare = true;
             ArtTop = artTop;
             ArtRows = ArtBandRows;
+            GlyphCoverage = coverage;
             float half = WhiteSquare * 0.5f;
             WhiteTexCoord = new System.Numerics.Vector2(half / loaded.Texture.Width, (loaded.Texture.Height - half) / loaded.Texture.Height);
             return;
@@ -126,9 +131,10 @@ internal static class UiFont
     /// fill only part of that. The texture is memory of the process under software drawing.
     /// A face that does not load gives an empty font, which the caller replaces.
     /// </summary>
-    static unsafe Font LoadTrimmed(string path, int[] codepoints, out int artTop)
+    static unsafe Font LoadTrimmed(string path, int[] codepoints, out int artTop, out byte[] coverage)
     {
         artTop = 0;
+        coverage = Array.Empty<byte>();
         var file = File.ReadAllBytes(path);
         var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length };
         fixed (byte* data = file)
@@ -153,6 +159,10 @@ internal static class UiFont
         if (height < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
         else if (height > atlas.Height) Raylib.ImageResizeCanvas(ref atlas, atlas.Width, height, 0, 0, new Raylib_cs.Color(0, 0, 0, 0));
         Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        // The glyphs' coverage is kept on this side as well: cached texts are painted from it.
+        coverage = new byte[atlas.Width * artTop];
+        var texels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 4);
+        for (int i = 0; i < coverage.Length; i++) coverage[i] = texels[i * 4 + 3];
         Raylib.ImageDrawRectangle(ref atlas, 0, height - WhiteSquare, WhiteSquare, WhiteSquare, Raylib_cs.Color.White);
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);

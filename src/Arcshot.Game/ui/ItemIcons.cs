@@ -76,6 +76,7 @@ public static class ItemIcons
         PlaceOnBadge(back.rectTransform, diameter);
         // The count is the button's own child (drawn after the badge, on it), so it is found as the button's label.
         count = UiSystem.CreateText(button.gameObject, "Count", "", badge * BadgeFontShare, Ink, new Vector2(badge));
+        count.cacheArt = true;
         PlaceOnBadge(count.rectTransform, diameter);
         return button;
     }

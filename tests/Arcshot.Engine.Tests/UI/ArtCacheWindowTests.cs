@@ -17,6 +17,18 @@ public class ArtCacheWindowTests
 
     const float IconSize = 120f, Apart = 300f;
     static UIImage drawn, cached;
+    static UIText drawnText, cachedText;
+
+    static UIText Label(GameObject parent, string name, float x, bool cache)
+    {
+        var t = UiSystem.CreateText(parent, name, "Arrows 3/11", 40, new Color(1f, 0.9f, 0.4f), new Vector2(260, 60));
+        t.outlineWidth = 3;
+        t.outlineColor = new Color(0.1f, 0.1f, 0.2f);
+        t.shadow = true;
+        t.cacheArt = cache;
+        t.rectTransform.SetPosition(x, -200);
+        return t;
+    }
 
     /// <summary>A button-like icon: a gradient disc with a translucent rim, and a painter's shapes on it.</summary>
     static UIImage Icon(GameObject parent, string name, float x, bool cache)
@@ -48,10 +60,12 @@ public class ArtCacheWindowTests
         UiSystem.CreatePanel(canvas.gameObject, "back", new Color(0.2f, 0.5f, 0.25f));
         drawn = Icon(canvas.gameObject, "drawn", -Apart / 2, cache: false);
         cached = Icon(canvas.gameObject, "cached", Apart / 2, cache: true);
+        drawnText = Label(canvas.gameObject, "drawn text", -Apart / 2, cache: false);
+        cachedText = Label(canvas.gameObject, "cached text", Apart / 2, cache: true);
     }
 
     /// <summary>The largest channel difference between the two icons' pixels, and how many pixels differ at all.</summary>
-    static (int largest, int differing, int inked) Compare(Image image)
+    static (int largest, int differing, int inked) Compare(Image image, Graphic drawn, Graphic cached)
     {
         var a = drawn.rectTransform.passMatrix;
         var bounds = UiSpace.PictureBounds(drawn.rectTransform.passRect, a);
@@ -88,16 +102,28 @@ public class ArtCacheWindowTests
             var image = Raylib.LoadImage(png);
             try
             {
-                var (largest, differing, inked) = Compare(image);
+                var (largest, differing, inked) = Compare(image, drawn, cached);
                 Assert.True(inked > 500, $"the icon's white ring should show ({inked} white pixels)");
                 // The same pixels, but where the rim's and the triangle's translucent colours meet their neighbours (rounding).
                 Assert.True(differing < 40, $"{differing} pixels differ (largest difference {largest})");
+
+                // The outlined, shadowed label: its soft edges are laid over each other in the picture
+                // rather than over the background, so a few may differ by rounding, never the letters' shapes.
+                var text = Compare(image, drawnText, cachedText);
+                Assert.NotNull(cachedText.art);
+                Assert.True(text.largest < 16 && text.differing < 60, $"{text.differing} pixels of the label differ (largest difference {text.largest})");
             }
             finally { Raylib.UnloadImage(image); }
 
             int paints = UiArt.Paints;
             host.RunFrames(5);
             Assert.Equal(paints, UiArt.Paints);
+
+            // A label is painted again when its text changes, not while it stays.
+            cachedText.text = "Arrows 2/11";
+            host.RunFrames(3);
+            Assert.Equal(paints + 1, UiArt.Paints);
+            paints++;
 
             cached.outlineColor = new Color(1f, 0.5f, 0f);
             host.RunFrames(3);
