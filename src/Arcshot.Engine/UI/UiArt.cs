@@ -61,8 +61,8 @@ internal sealed class ImageArt : ArtPiece
 /// <summary>A text's picture: its characters, layout settings, colours, outline and shadow.</summary>
 internal sealed class TextArt : ArtPiece
 {
-    /// <summary>How far past its rectangle a text's picture reaches, in font sizes (a line that runs over, glyph padding).</summary>
-    const float Overhang = 0.5f;
+    /// <summary>How far past its rectangle a text's picture reaches, in font sizes (the glyphs' padding and soft edges).</summary>
+    const float Overhang = 0.15f;
 
     string text;
     TextSettings settings;
@@ -93,7 +93,7 @@ internal sealed class TextArt : ArtPiece
         shadowOffset = g.shadowOffset;
     }
 
-    /// <summary>The rectangle grown by the outline, the shadow and half a font size: the slot then fits any text of the label.</summary>
+    /// <summary>The rectangle grown by the outline, the shadow and the glyphs' padding: the slot then fits any text of the label that fits the rectangle.</summary>
     public override Rect PaintBounds(Graphic graphic, Rect r)
     {
         var g = (UIText)graphic;
@@ -212,7 +212,10 @@ internal static class UiArt
         if (w > bandWidth || h > bandRows) return false;
         if (!TryShelf(w, h, bandWidth, bandRows, out int x, out int y))
         {
-            // The band is full of pieces, some of them outgrown: start it again.
+            // The band is full. A piece that outgrew its slot (the picture's size changed) starts it
+            // again, and the others find room anew as they are drawn; one with no slot in this
+            // band is drawn as it is, so a full band never repaints everything frame after frame.
+            if (piece.generation != Generation) return false;
             Reset();
             if (!TryShelf(w, h, bandWidth, bandRows, out x, out y)) return false;
         }
