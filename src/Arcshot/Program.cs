@@ -77,8 +77,8 @@ public static class Program
             if (host.Timings != null)
             {
                 foreach (var line in host.Timings.ReportLines()) Console.WriteLine(line);
-                Console.WriteLine($"perf last frame {Renderer.Stats}");
                 foreach (var line in StartupReport.PerfLines()) Console.WriteLine(line);
+                Console.WriteLine($"perf last frame {Renderer.Stats}");
             }
             if (options.ScreenshotPath.Length > 0)
             {
