@@ -81,6 +81,7 @@ public static class Program
             {
                 foreach (var line in host.Timings.ReportLines()) Console.WriteLine(line);
                 foreach (var line in StartupReport.PerfLines()) Console.WriteLine(line);
+                Console.WriteLine($"perf last frame {Renderer.Stats}");
             }
             if (options.ScreenshotPath.Length > 0)
             {

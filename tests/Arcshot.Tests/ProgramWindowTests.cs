@@ -59,7 +59,7 @@ public class ProgramWindowTests
         var r = ProgramRunner.Run(new[] { "--perf", "--frames", "60", "--data-dir", dir });
         Assert.True(r.ExitCode == 0, r.Err);
         var lines = Lines(r.Out);
-        Assert.Equal(7, lines.Length);
+        Assert.Equal(8, lines.Length);
         string[] phases = { "frame", "update", "picture", "present" };
         var p50 = new double[phases.Length];
         for (int i = 0; i < phases.Length; i++)
@@ -81,6 +81,8 @@ public class ProgramWindowTests
         Assert.True(memory.Success, lines[6]);
         Assert.True(double.Parse(memory.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)
             <= double.Parse(memory.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), lines[6]);
+        // What the last frame drew: the world's triangles and the interface's, in one draw or a few.
+        Assert.Matches(@"^perf last frame drawn [0-9]+, culled [0-9]+, [0-9]+ triangles, .*; interface: [0-9]+ triangles \([0-9]+ blended\), [0-9]+ glyphs in [1-9][0-9]* draws; ", lines[7]);
     }
 
     [WindowFact]

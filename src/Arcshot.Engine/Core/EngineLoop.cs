@@ -136,8 +136,12 @@ public sealed class EngineLoop
         try
         {
             Time.BeginFrame(realDelta);
+            long w = AllocationWatch.Begin();
             FrameBegin?.Invoke();
+            AllocationWatch.End(w, "frame begin (input, pointer)");
+            w = AllocationWatch.Begin();
             RunPendingStarts();
+            AllocationWatch.End(w, "starts");
             if (timed) p.Add(ref p.beginTicks, ref t);
 
             // Fixed steps on game time, at most as many as the capped frame time allows.
@@ -149,12 +153,16 @@ public sealed class EngineLoop
                 Time.BeginFixedStep();
                 fixedUpdates.ForEach(static c => c.FixedUpdate());
                 if (timed) p.Add(ref p.fixedUpdateTicks, ref t);
+                w = AllocationWatch.Begin();
                 PhysicsStep?.Invoke((float)step);
+                AllocationWatch.End(w, "physics step");
                 if (timed) p.Add(ref p.physicsTicks, ref t);
                 sequences.RunPhase(WaitKind.FixedStep);
                 Time.EndFixedStep();
+                w = AllocationWatch.Begin();
                 ProcessDestroys();
                 RunPendingStarts();
+                AllocationWatch.End(w, "destroys and starts");
                 if (timed) p.Add(ref p.sequenceTicks, ref t);
             }
 
@@ -163,16 +171,24 @@ public sealed class EngineLoop
             if (timed) p.Add(ref p.updateTicks, ref t);
             sequences.RunPhase(WaitKind.NextFrame);
             if (timed) p.Add(ref p.sequenceTicks, ref t);
+            w = AllocationWatch.Begin();
             tweens.Update();
+            AllocationWatch.End(w, "tweens");
             if (timed) p.Add(ref p.tweenTicks, ref t);
             lateUpdates.ForEach(static c => { if (c.started) c.LateUpdate(); });
             if (timed) p.Add(ref p.lateUpdateTicks, ref t);
+            w = AllocationWatch.Begin();
             ProcessDestroys();
+            AllocationWatch.End(w, "destroys");
 
+            w = AllocationWatch.Begin();
             Render?.Invoke();
+            AllocationWatch.End(w, "drawing");
 
             sequences.RunPhase(WaitKind.EndOfFrame);
+            w = AllocationWatch.Begin();
             ProcessDestroys();
+            AllocationWatch.End(w, "destroys");
 
             if (pendingSceneLoad >= 0)
             {
@@ -275,6 +291,8 @@ public sealed class EngineLoop
 
         public SlotList(SlotKind kind) { this.kind = kind; }
 
+        string KindName => kind == SlotKind.Update ? "update" : kind == SlotKind.Late ? "late update" : "fixed update";
+
         ref int SlotOf(Component c)
         {
             if (kind == SlotKind.Update) return ref c.updateSlot;
@@ -327,12 +345,14 @@ public sealed class EngineLoop
                 {
                     var c = items[i];
                     if (c == null) continue;
+                    long w = AllocationWatch.Begin();
                     try { step(c); }
                     catch (Exception e)
                     {
                         Log.Error($"{c}: {e}");
                         if (Log.RethrowComponentErrors) throw;
                     }
+                    AllocationWatch.End(w, KindName, c);
                 }
             }
             finally

@@ -37,6 +37,10 @@ public abstract class Collider2D : Component
     [NonSerialized] internal PhysicsBody owner;
     [NonSerialized] internal PhysicsBody ownStaticBody;
     [NonSerialized] internal List<Fixture> fixtures;
+    /// <summary>The pieces of the placement before the last (off the body), kept for a collider that flips between two, such as an arrow flying left then right.</summary>
+    [NonSerialized] internal List<Fixture> spareFixtures;
+    [NonSerialized] internal Matrix3x2 spareMatrix;
+    [NonSerialized] internal PhysicsBody spareOwner;
     [NonSerialized] internal int id;
     [NonSerialized] internal int syncedVersion;
     /// <summary>Transform version of the object less its body's, when the pieces were last placed: unchanged while only the body (or what is above it) moved.</summary>

@@ -130,31 +130,72 @@ internal static class ColliderLinks
     {
         var owner = c.owner;
         world.profile.collidersRebuilt++;
-        DestroyPieces(c);
         owner.contactVersion++;
         var placement = Placement(owner, c.gameObject);
+        // A changed outline makes both the pieces on the body and the kept ones stale.
+        bool stale = c.shapeChanged;
+        bool fromSpare = !stale && c.spareOwner == owner && c.spareFixtures != null && c.spareFixtures.Count > 0 && NearlyEqual(c.spareMatrix, placement);
+        var previousMatrix = c.shapeMatrix;
+        var previous = c.fixtures;
+        if (stale || previous == null || previous.Count == 0) DestroyPieces(c);
+        else
+        {
+            // The pieces now on the body become the spare ones (in place of those about to come back, or of older ones).
+            if (!fromSpare) DropSpare(c);
+            for (int i = 0; i < previous.Count; i++) owner.body.Remove(previous[i]);
+            c.fixtures = c.spareFixtures;
+            c.spareFixtures = previous;
+            c.spareMatrix = previousMatrix;
+            c.spareOwner = owner;
+        }
         c.shapeMatrix = placement;
         MarkPlaced(c);
         c.shapeChanged = false;
-        shapeScratch.Clear();
-        c.BuildShapes(placement, shapeScratch);
-        c.fixtures ??= new List<Fixture>(shapeScratch.Count);
-        for (int i = 0; i < shapeScratch.Count; i++)
+        c.fixtures ??= new List<Fixture>();
+        if (fromSpare)
         {
-            var f = owner.body.CreateFixture(shapeScratch[i]);
-            f.Tag = c;
-            f.IsSensor = c.isTrigger;
-            f.Friction = c.friction;
-            f.Restitution = c.bounciness;
-            c.fixtures.Add(f);
+            // Built for this placement before: put back as they were, with the collider's current surface.
+            for (int i = 0; i < c.fixtures.Count; i++)
+            {
+                var f = c.fixtures[i];
+                owner.body.Add(f);
+                Dress(c, f);
+            }
         }
-        shapeScratch.Clear();
+        else
+        {
+            c.fixtures.Clear();
+            shapeScratch.Clear();
+            c.BuildShapes(placement, shapeScratch);
+            for (int i = 0; i < shapeScratch.Count; i++)
+            {
+                var f = owner.body.CreateFixture(shapeScratch[i]);
+                Dress(c, f);
+                c.fixtures.Add(f);
+            }
+            shapeScratch.Clear();
+        }
         ApplyFilter(world, c);
         owner.ApplyMass();
     }
 
+    static void Dress(Collider2D c, Fixture f)
+    {
+        f.Tag = c;
+        f.IsSensor = c.isTrigger;
+        f.Friction = c.friction;
+        f.Restitution = c.bounciness;
+    }
+
+    static void DropSpare(Collider2D c)
+    {
+        c.spareFixtures?.Clear();
+        c.spareOwner = null;
+    }
+
     static void DestroyPieces(Collider2D c)
     {
+        DropSpare(c);
         if (c.fixtures == null || c.owner == null) return;
         for (int i = 0; i < c.fixtures.Count; i++) c.owner.body.Remove(c.fixtures[i]);
         c.fixtures.Clear();

@@ -53,11 +53,21 @@ internal sealed class PhysicsWorld
             return;
         }
         aether.Gravity = Physics2D.gravity.ToAether();
+        long w = AllocationWatch.Begin();
         SyncTransforms();
+        AllocationWatch.End(w, "physics: scene to bodies");
+        w = AllocationWatch.Begin();
         sync.BeforeStep(dt);
+        AllocationWatch.End(w, "physics: body controls");
+        w = AllocationWatch.Begin();
         aether.Step(dt);
+        AllocationWatch.End(w, "physics: solver");
+        w = AllocationWatch.Begin();
         sync.AfterStep();
+        AllocationWatch.End(w, "physics: bodies to scene");
+        w = AllocationWatch.Begin();
         triggers.Run();
+        AllocationWatch.End(w, "physics: triggers");
     }
 
     void ProfiledStep(float dt)

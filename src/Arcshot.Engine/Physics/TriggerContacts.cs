@@ -23,22 +23,24 @@ internal sealed class TriggerContacts
     public const int DirectPairLimit = 64;
 
     readonly PhysicsWorld world;
-    HashSet<long> previous = new();
-    HashSet<long> current = new();
-    List<TrackedPair> previousPairs = new();
-    List<TrackedPair> currentPairs = new();
-    readonly List<PendingReport> pending = new();
-    readonly List<Fixture> candidates = new();
+    /// <summary>Room made at the start for a step's touching pairs and reports, so a busy step does not grow them mid-match.</summary>
+    const int ExpectedPairs = 256;
+    HashSet<long> previous = new(ExpectedPairs);
+    HashSet<long> current = new(ExpectedPairs);
+    List<TrackedPair> previousPairs = new(ExpectedPairs);
+    List<TrackedPair> currentPairs = new(ExpectedPairs);
+    readonly List<PendingReport> pending = new(ExpectedPairs);
+    readonly List<Fixture> candidates = new(ExpectedPairs);
     readonly QueryReportFixtureDelegate collect;
     readonly WorldShape pieceA = new(), pieceB = new();
     readonly PathSweep sweep = new();
-    readonly List<PathHit> pathHits = new();
+    readonly List<PathHit> pathHits = new(ExpectedPairs);
     /// <summary>This pass: colliders that hear reports, stand still and did not change.</summary>
-    readonly List<Collider2D> quietListeners = new();
+    readonly List<Collider2D> quietListeners = new(ExpectedPairs);
     /// <summary>This pass: colliders that hear nothing themselves and moved or changed.</summary>
-    readonly List<Collider2D> movedSilent = new();
+    readonly List<Collider2D> movedSilent = new(ExpectedPairs);
     /// <summary>Bounds of the quiet listeners' pieces, with the index of their collider in <see cref="quietListeners"/>.</summary>
-    readonly List<PieceBounds> quietBounds = new();
+    readonly List<PieceBounds> quietBounds = new(ExpectedPairs);
     int seenLayersVersion = -1;
 
     static readonly Dictionary<Type, bool> listenerTypes = new();
@@ -467,12 +469,14 @@ internal sealed class TriggerContacts
         {
             var component = list[i];
             if (!component.isActiveAndEnabled) continue;
+            long w = AllocationWatch.Begin();
             try { component.OnTriggerEnter(other); }
             catch (Exception e)
             {
                 Log.Error($"{component}: {e}");
                 if (Log.RethrowComponentErrors) throw;
             }
+            AllocationWatch.End(w, "trigger report to", component);
         }
     }
 }

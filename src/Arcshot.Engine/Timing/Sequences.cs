@@ -199,7 +199,9 @@ internal sealed class SequenceScheduler
             var s = running[i];
             if (!s.running) continue;
             if (!Ready(s, phase)) continue;
+            long w = AllocationWatch.Begin();
             Step(s);
+            AllocationWatch.End(w, "sequence of", s.owner);
         }
         // Drop finished ones without allocating.
         running.RemoveAll(static s => !s.running);
@@ -236,12 +238,14 @@ internal sealed class SequenceScheduler
             if (d.timed && owner != null) owner.timedCount--;
             Recycle(d);
             if (owner != null && owner.removed) continue;
+            long w = AllocationWatch.Begin();
             try { action(); }
             catch (Exception e)
             {
                 Log.Error($"Delayed call of {owner}: {e}");
                 if (Log.RethrowComponentErrors) { delayScratch.Clear(); throw; }
             }
+            AllocationWatch.End(w, "delayed call", action);
         }
         delayScratch.Clear();
     }

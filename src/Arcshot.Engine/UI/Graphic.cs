@@ -32,6 +32,9 @@ public abstract class Graphic : Component, IColorTarget
     /// <summary>Draws the element into <paramref name="rect"/> (local units); the painter holds the mapping to the picture.</summary>
     internal abstract void Paint(UiPainter painter, Rect rect);
 
+    /// <summary>What a cached picture of the element is painted from: the whole element, untinted.</summary>
+    internal virtual void PaintForArt(UiPainter painter, Rect rect) => Paint(painter, rect);
+
     /// <summary>Whether a local point is on the element.</summary>
     internal virtual bool HitLocal(Vector2 local, Rect rect) => rect.Contains(local);
 }

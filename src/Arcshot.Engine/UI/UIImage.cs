@@ -61,13 +61,24 @@ public sealed class UIImage : Graphic
     /// <summary>Draws procedural icons in the element's local units, after (or, for <see cref="ImageShape.Custom"/>, instead of) the shape.</summary>
     public Action<UiPainter, Rect> painter;
 
+    /// <summary>
+    /// Static art (its painter draws the same for the same fields): painted once into the
+    /// interface atlas and drawn as one textured quad, painted again when a field or its size changes.
+    /// </summary>
+    public bool cacheArt;
+    [NonSerialized] internal ImageArt art;
+
     internal override void Paint(UiPainter p, Rect rect)
     {
         float fill = MathUtil.Clamp01(fillAmount);
         if (fill <= 0f) return;
         // Invisible catchers of the pointer (scroll viewports) draw nothing.
         if (color.a <= 0f && outlineWidth <= 0f && painter == null && !gradient) return;
-        if (fill >= 1f) { PaintWhole(p, rect); return; }
+        if (fill >= 1f)
+        {
+            if (!cacheArt || !p.TryArt(this, rect)) PaintWhole(p, rect);
+            return;
+        }
         if (fillMethod == FillMethod.Radial) { PaintRadial(p, rect, fill); return; }
         p.SetCut(FillCut(rect, fill));
         PaintWhole(p, rect);
@@ -98,6 +109,8 @@ public sealed class UIImage : Graphic
         }
         p.ClearWedge();
     }
+
+    internal override void PaintForArt(UiPainter p, Rect r) => PaintWhole(p, r);
 
     void PaintWhole(UiPainter p, Rect r)
     {

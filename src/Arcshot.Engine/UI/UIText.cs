@@ -40,6 +40,13 @@ public sealed class UIText : Graphic, ITextLabel
 
     public bool richText { get; set; } = true;
 
+    /// <summary>
+    /// Drawn from a picture painted once into the interface atlas (outline and shadow included) as
+    /// one quad, painted again when the text or a setting changes: for labels that change now and then.
+    /// </summary>
+    public bool cacheArt;
+    [NonSerialized] internal TextArt art;
+
     [NonSerialized] TextLayout layout;
     [NonSerialized] TextSettings builtFor;
     [NonSerialized] bool textChanged;
@@ -104,6 +111,9 @@ public sealed class UIText : Graphic, ITextLabel
         fontVersion = UiFont.Version,
     };
 
+    /// <summary>The layout settings the text would be laid out with in <paramref name="rect"/>.</summary>
+    internal TextSettings CurrentSettings(Rect rect) => Settings(rect);
+
     internal TextLayout Layout(Rect rect)
     {
         var s = Settings(rect);
@@ -116,6 +126,14 @@ public sealed class UIText : Graphic, ITextLabel
     }
 
     internal override void Paint(UiPainter p, Rect rect)
+    {
+        if (cacheArt && p.TryArt(this, rect)) return;
+        PaintGlyphs(p, rect);
+    }
+
+    internal override void PaintForArt(UiPainter p, Rect rect) => PaintGlyphs(p, rect);
+
+    void PaintGlyphs(UiPainter p, Rect rect)
     {
         var l = Layout(rect);
         if (l.LineCount == 0) return;

@@ -24,6 +24,8 @@ internal static class UiFont
     /// below the glyphs: shapes sample its middle, so they and the texts go to the GPU as one draw.
     /// </summary>
     internal const int WhiteSquare = 4;
+    /// <summary>Rows of the atlas between the glyphs and the white square kept for cached interface art (<see cref="UiArt"/>).</summary>
+    internal const int ArtBandRows = 256;
 
     // Advances as a share of the font size, as the bundled face measures at raylib's scale
     // (raylib fits ascent + descent to the size, so a full-width character is about 0.69 of it).
@@ -56,6 +58,11 @@ internal static class UiFont
     public static float TextureWidth => font.Texture.Width;
     public static float TextureHeight => font.Texture.Height;
     public static float Padding => font.GlyphPadding;
+    /// <summary>The first row and the number of rows of the band kept for cached art; no rows without the bundled face.</summary>
+    public static int ArtTop { get; private set; }
+    public static int ArtRows { get; private set; }
+    /// <summary>The coverage of the glyphs' rows (one byte a texel, <see cref="TextureWidth"/> a row), for texts painted into cached art.</summary>
+    public static byte[] GlyphCoverage { get; private set; } = Array.Empty<byte>();
     /// <summary>The atlas holds the white square (the bundled face; raylib's own font does not).</summary>
     public static bool HasWhiteSquare { get; private set; }
     /// <summary>The middle of the white square, in texture coordinates (0 to 1): sampled there, the atlas is exactly white.</summary>
@@ -70,6 +77,9 @@ internal static class UiFont
         glyphs = Array.Empty<Glyph>();
         indexOf.Clear();
         HasFont = BundledLoaded = HasWhiteSquare = false;
+        ArtTop = ArtRows = 0;
+        GlyphCoverage = Array.Empty<byte>();
+        UiArt.Reset();
         attempted = false;
         baseSize = 0;
         Version++;
@@ -88,7 +98,9 @@ internal static class UiFont
         if (attempted) return;
         attempted = true;
         var codepoints = ReadCharset(Path.Combine(Path.GetDirectoryName(path) ?? "", CharsetFileName));
-        Font loaded = File.Exists(path) ? LoadTrimmed(path, codepoints) : default;
+        int artTop = 0;
+        byte[] coverage = Array.Empty<byte>();
+        Font loaded = File.Exists(path) ? LoadTrimmed(path, codepoints, out artTop, out coverage) : default;
         // raylib quietly hands back its tiny built-in font when a file cannot be read.
         bool ok = loaded.BaseSize == BaseSize && loaded.GlyphCount == codepoints.Length && loaded.Texture.Id != 0;
         if (ok)
@@ -98,6 +110,9 @@ internal static class UiFont
             Use(loaded);
             BundledLoaded = true;
             HasWhiteSquare = true;
+            ArtTop = artTop;
+            ArtRows = ArtBandRows;
+            GlyphCoverage = coverage;
             float half = WhiteSquare * 0.5f;
             WhiteTexCoord = new System.Numerics.Vector2(half / loaded.Texture.Width, (loaded.Texture.Height - half) / loaded.Texture.Height);
             return;
@@ -116,8 +131,10 @@ internal static class UiFont
     /// fill only part of that. The texture is memory of the process under software drawing.
     /// A face that does not load gives an empty font, which the caller replaces.
     /// </summary>
-    static unsafe Font LoadTrimmed(string path, int[] codepoints)
+    static unsafe Font LoadTrimmed(string path, int[] codepoints, out int artTop, out byte[] coverage)
     {
+        artTop = 0;
+        coverage = Array.Empty<byte>();
         var file = File.ReadAllBytes(path);
         var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length };
         fixed (byte* data = file)
@@ -133,11 +150,19 @@ internal static class UiFont
         // Cut to whole blocks of rows rather than a power of two: a charset just past half of
         // raylib's atlas would otherwise keep all of it.
         int height = ((int)MathF.Ceiling(bottom) + AtlasRowBlock - 1) / AtlasRowBlock * AtlasRowBlock;
+        // Below the glyphs, the band for cached interface art (in colour, so the atlas is RGBA).
+        artTop = height;
+        height += ArtBandRows;
         // One more block of rows holds the white square, far enough below every glyph's padding
         // that no glyph's quad reaches it.
         height += AtlasRowBlock;
         if (height < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
         else if (height > atlas.Height) Raylib.ImageResizeCanvas(ref atlas, atlas.Width, height, 0, 0, new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        // The glyphs' coverage is kept on this side as well: cached texts are painted from it.
+        coverage = new byte[atlas.Width * artTop];
+        var texels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 4);
+        for (int i = 0; i < coverage.Length; i++) coverage[i] = texels[i * 4 + 3];
         Raylib.ImageDrawRectangle(ref atlas, 0, height - WhiteSquare, WhiteSquare, WhiteSquare, Raylib_cs.Color.White);
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);

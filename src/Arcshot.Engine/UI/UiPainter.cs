@@ -49,6 +49,14 @@ public sealed class UiPainter
 
     internal void Flush() => sink.Flush();
 
+    /// <summary>Draws an image from its cached art, when this painter draws to the window and nothing cuts it.</summary>
+    internal bool TryArt(UIImage image, Rect rect) =>
+        sink is RlglSink && !hasCut && !hasWedge && UiArt.Draw(image, image.art ??= new ImageArt(), rect, matrix, tint, sink);
+
+    /// <summary>Draws a text from its cached art, when this painter draws to the window.</summary>
+    internal bool TryArt(UIText text, Rect rect) =>
+        sink is RlglSink && !hasCut && !hasWedge && UiArt.Draw(text, text.art ??= new TextArt(), rect, matrix, tint, sink);
+
     /// <summary>Keeps only what lies inside <paramref name="r"/> (fill amounts of bars).</summary>
     internal void SetCut(Rect r) { cut = r; hasCut = true; }
 

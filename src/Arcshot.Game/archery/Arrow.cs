@@ -117,6 +117,9 @@ public sealed class Arrow : Component
     {
         rigid ??= GetComponent<Rigidbody2D>();
         checkArrows = CheckArrows;
+        // The calls a hit schedules are made with the arrow, so no hit makes one.
+        applyImpact = ApplyPendingImpact;
+        applyLoosen = ApplyPendingLoosen;
         defaultSortingOrder0 = SortingOrderOf(0);
         defaultSortingOrder1 = SortingOrderOf(1);
         looks = new List<RendererComponent>();
@@ -139,6 +142,8 @@ public sealed class Arrow : Component
     public void OnPreStart(int id)
     {
         ID = id;
+        // A loosening call of a last flight that never ran (the arrow went back to the pool first) is dropped.
+        pendingLoosened = null;
         gameObject.LocalScale = Vector3.One;
         if (trailRenderer != null)
         {
@@ -359,7 +364,7 @@ public sealed class Arrow : Component
             var otherArrow = go.GetComponentInParent<Arrow>();
             if (otherArrow != null && otherArrow != this && otherArrow.ownArrow != ownArrow)
             {
-                if (otherArrow.rigid != null) StartSequence(TransferOutfitImpact(otherArrow.rigid, Velocity));
+                if (otherArrow.rigid != null) LoosenLater(otherArrow.rigid, Velocity);
                 if (isBombArrow) AffectBombArrow();
                 CheckArrows();
             }
@@ -440,7 +445,7 @@ public sealed class Arrow : Component
         {
             pendingImpactBody = rb;
             pendingImpactVelocity = Velocity;
-            After(0, applyImpact ??= ApplyPendingImpact);
+            After(0, applyImpact);
         }
         if (isBombArrow) AffectBombArrow();
     }
@@ -476,7 +481,7 @@ public sealed class Arrow : Component
                 helmet.gameObject.SetParent(owner.gameObject, true);
                 if (owner.helmet == helmet.gameObject) owner.helmet = null;
                 var rb = helmet.GetComponent<Rigidbody2D>();
-                if (rb != null) StartSequence(TransferOutfitImpact(rb, Velocity));
+                if (rb != null) LoosenLater(rb, Velocity);
             }
         }
         CheckArrows();
@@ -504,7 +509,39 @@ public sealed class Arrow : Component
     public IEnumerator<Wait> TransferOutfitImpact(Rigidbody2D outfit, Vector2 velocity)
     {
         yield return Wait.EndOfFrame;
-        if (outfit == null || outfit.gameObject == null || outfit.gameObject.IsDestroyed) yield break;
+        Loosen(outfit, velocity);
+    }
+
+    [NonSerialized] Rigidbody2D pendingLoosened;
+    [NonSerialized] Vector2 pendingLoosenedVelocity;
+    [NonSerialized] Action applyLoosen;
+
+    /// <summary>
+    /// Sets a piece of gear (or an arrow) loose once the frame's physics is done: through one call
+    /// made once, so a hit allocates nothing; a second in the same frame waits in a sequence of its own.
+    /// </summary>
+    void LoosenLater(Rigidbody2D outfit, Vector2 velocity)
+    {
+        if (pendingLoosened != null)
+        {
+            StartSequence(TransferOutfitImpact(outfit, velocity));
+            return;
+        }
+        pendingLoosened = outfit;
+        pendingLoosenedVelocity = velocity;
+        After(0, applyLoosen);
+    }
+
+    void ApplyPendingLoosen()
+    {
+        var rb = pendingLoosened;
+        pendingLoosened = null;
+        Loosen(rb, pendingLoosenedVelocity);
+    }
+
+    static void Loosen(Rigidbody2D outfit, Vector2 velocity)
+    {
+        if (outfit == null || outfit.gameObject == null || outfit.gameObject.IsDestroyed) return;
         outfit.constraints = RigidbodyConstraints2D.None;
         outfit.bodyType = RigidbodyType2D.Dynamic;
         outfit.simulated = true;

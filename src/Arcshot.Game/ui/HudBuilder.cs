@@ -36,6 +36,8 @@ internal static class HudBuilder
         ui.scoreTxtModeCampainPanel = ScorePill(hud);
         ui.levelTxtModeCampainPanel = UiBuild.OutlinedText(hud, "Level", new Vector2(1, 1), new Vector2(-140, -120), 28, TextAnchor.MiddleRight, 320);
         ui.levelTxtModeCampainPanel.rectTransform.pivot = new Vector2(1, 0.5f);
+        // Outlined labels are nine copies of their glyphs each: drawn from a picture painted when they change.
+        ui.arrowText.cacheArt = ui.timerText.cacheArt = ui.scoreTxtModeCampainPanel.cacheArt = ui.levelTxtModeCampainPanel.cacheArt = true;
 
         var frame = UiSystem.CreateImage(hud, "ProgressFrame", ProgressFrameSize, UIManager.PanelShade, ImageShape.Capsule);
         frame.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -ProgressBarTop);
@@ -58,6 +60,7 @@ internal static class HudBuilder
         pill.raycastTarget = false;
         var caption = UiBuild.OutlinedText(pill.gameObject, "Caption", new Vector2(0, 0.5f), new Vector2(ScorePillPadding, 0), 26, TextAnchor.MiddleLeft, ScorePillSize.X / 2);
         caption.text = "Score";
+        caption.cacheArt = true;
         UiBuild.Keyed(caption, "score");
         return UiBuild.OutlinedText(pill.gameObject, "Score", new Vector2(1, 0.5f), new Vector2(-ScorePillPadding, 0), 36, TextAnchor.MiddleRight, ScorePillSize.X * 0.6f);
     }

@@ -54,6 +54,7 @@ internal static class ItemBarBuilder
         face.outlineWidth = 3;
         face.outlineColor = new Color(1f, 1f, 1f, 0.9f);
         face.painter = PauseSign;
+        face.cacheArt = true;
         ui.menuButton = menuButton;
     }
 

@@ -64,15 +64,19 @@ public static class ItemIcons
         face.outlineWidth = RimWidth;
         face.outlineColor = Rim;
         face.painter = Painter(kind);
+        // Hundreds of small triangles each: drawn from a picture painted once.
+        face.cacheArt = true;
 
         float badge = diameter * BadgeShare;
         var back = UiSystem.CreateImage(button.gameObject, "Badge", new Vector2(badge), BadgeFill, ImageShape.Circle);
         back.outlineWidth = BadgeOutline;
         back.outlineColor = Rim;
         back.raycastTarget = false;
+        back.cacheArt = true;
         PlaceOnBadge(back.rectTransform, diameter);
         // The count is the button's own child (drawn after the badge, on it), so it is found as the button's label.
         count = UiSystem.CreateText(button.gameObject, "Count", "", badge * BadgeFontShare, Ink, new Vector2(badge));
+        count.cacheArt = true;
         PlaceOnBadge(count.rectTransform, diameter);
         return button;
     }

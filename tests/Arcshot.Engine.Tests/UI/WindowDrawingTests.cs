@@ -141,9 +141,12 @@ public class WindowDrawingTests
             Assert.Equal(reference.GlyphCount, UiFont.LoadedGlyphCount);
             Assert.Equal(reference.GlyphPadding, (int)UiFont.Padding);
             Assert.Equal(reference.Texture.Width, (int)UiFont.TextureWidth);
-            int height = (int)UiFont.TextureHeight;
-            Assert.True(height < reference.Texture.Height, $"the atlas keeps raylib's {height} rows");
-            Assert.Equal(0, height % UiFont.AtlasRowBlock);
+            int height = (int)UiFont.TextureHeight, glyphRows = UiFont.ArtTop;
+            // The glyphs' rows, cut to whole blocks, then the band for cached art, then the white square's block.
+            Assert.True(glyphRows < reference.Texture.Height, $"the atlas keeps raylib's {glyphRows} rows of glyphs");
+            Assert.Equal(0, glyphRows % UiFont.AtlasRowBlock);
+            Assert.Equal(UiFont.ArtBandRows, UiFont.ArtRows);
+            Assert.Equal(glyphRows + UiFont.ArtRows + UiFont.AtlasRowBlock, height);
             for (int i = 0; i < codepoints.Length; i++)
             {
                 Assert.True(UiFont.GlyphQuad(codepoints[i], UiFont.BaseSize, out _, out _, out _, out _, out var source));
@@ -159,21 +162,22 @@ public class WindowDrawingTests
                 Raylib.ImageFormat(ref theirs, PixelFormat.UncompressedR8G8B8A8);
                 var a = new ReadOnlySpan<byte>(ours.Data, ours.Width * ours.Height * 4);
                 var b = new ReadOnlySpan<byte>(theirs.Data, theirs.Width * theirs.Height * 4);
-                // Everything but the white square at the lower-left corner is raylib's.
                 int w = ours.Width, square = UiFont.WhiteSquare;
-                Assert.True(a[..((height - square) * w * 4)].SequenceEqual(b[..((height - square) * w * 4)]), "the glyph pictures differ from raylib's");
-                for (int y = height - square; y < height; y++)
-                {
-                    var row = (y * w + square) * 4;
-                    Assert.True(a[row..((y + 1) * w * 4)].SequenceEqual(b[row..((y + 1) * w * 4)]), $"row {y} differs from raylib's beside the white square");
-                    for (int x = 0; x < square; x++)
-                        Assert.True(a[(y * w + x) * 4] == 255 && a[(y * w + x) * 4 + 3] == 255, $"the white square is not opaque white at {x}, {y}");
-                }
+                Assert.True(a[..(glyphRows * w * 4)].SequenceEqual(b[..(glyphRows * w * 4)]), "the glyph pictures differ from raylib's");
+                // Below the glyphs nothing is drawn (no art is cached yet) but the white square at the lower-left corner.
+                for (int y = glyphRows; y < height; y++)
+                    for (int x = 0; x < w; x++)
+                    {
+                        bool inSquare = y >= height - square && x < square;
+                        int i = (y * w + x) * 4;
+                        if (inSquare) Assert.True(a[i] == 255 && a[i + 3] == 255, $"the white square is not opaque white at {x}, {y}");
+                        else Assert.True(a[i + 3] == 0, $"row {y} below the glyphs holds a picture at {x}");
+                    }
                 // The square lies a whole block of rows below the last glyph (and its padding), out of every glyph's quad.
                 for (int i = 0; i < codepoints.Length; i++)
                 {
                     UiFont.GlyphQuad(codepoints[i], UiFont.BaseSize, out _, out _, out _, out _, out var source);
-                    Assert.True(source.Y + source.Height <= height - UiFont.AtlasRowBlock, $"glyph {codepoints[i]} reaches the white square's block");
+                    Assert.True(source.Y + source.Height <= glyphRows, $"glyph {codepoints[i]} reaches below the glyphs' rows");
                 }
                 var white = UiFont.WhiteTexCoord;
                 Assert.True(UiFont.HasWhiteSquare);
@@ -182,7 +186,7 @@ public class WindowDrawingTests
                 // What was cut away held nothing but raylib's white corner, which serves only a
                 // font made raylib's texture for shapes (the game draws its shapes itself).
                 const int WhiteCorner = 3;
-                for (int y = height; y < theirs.Height; y++)
+                for (int y = glyphRows; y < theirs.Height; y++)
                     for (int x = 0; x < theirs.Width; x++)
                         if (y < theirs.Height - WhiteCorner || x < theirs.Width - WhiteCorner)
                             Assert.True(b[(y * theirs.Width + x) * 4 + 3] == 0, $"the cut row {y} held a picture at {x}");

@@ -43,21 +43,19 @@ public class RealPlayAllocationTests
 
     /// <summary>What is still left to make allocation-free: the frames that close a match and start the next.</summary>
     public const string MatchEndsStillAllocate =
-        "the close of a match and the start of the next still allocate (end panels and their texts, the interstitial and banner answers, the player's outfit moving onto a new body)";
+        "the close of a match and the start of the next still allocate: the win panel's texts (Manager.OnEndWinGameCampain, 0.4 to 2 KB), " +
+        "the banner's \"AD Inited\" line and its new banner view (80 B and 0.4 to 0.9 KB), the advertising clock's answers (0.3 to 1.2 KB), " +
+        "the lose decision when the last arrow lands (96 B), and the player's outfit moving onto a new body as the next match starts (about 2.3 KB)";
 
-    /// <summary>What is still left with the simulated network: a frame of 72 to 88 bytes a match or so while it runs.</summary>
+    /// <summary>What is still left with the simulated network: a fighter copy made the first time three are needed at once.</summary>
     public const string SimulatedPlayStillAllocates =
-        "with the simulated network a running match still has a frame of 72 to 88 bytes now and then";
-
-    /// <summary>What is still left with enemies that shoot back: arrows whose shapes are rebuilt mirrored.</summary>
-    public const string MirroredArrowsStillAllocate =
-        "an arrow that flies the other way from its last flight rebuilds its mirrored shapes (about 1.2 KB): when no spare arrow of the right way is in the pool, and for the arrow a dying enemy drops from its string; 8 frames in 5,000";
+        "with the simulated network the play reaches a death while two fallen bodies still lie: a new enemy copy is made (its bodies, pieces and contacts, about 60 KB over a second)";
 
     /// <summary>Hits, head hits, deaths, respawns, coins and the boss: no frame of a running match allocates.</summary>
     [Theory]
     [InlineData(AdNetworkMode.Simulated, Skip = SimulatedPlayStillAllocates)]
-    [InlineData(AdNetworkMode.Instant, Skip = MirroredArrowsStillAllocate)]
-    [InlineData(AdNetworkMode.None, Skip = MirroredArrowsStillAllocate)]
+    [InlineData(AdNetworkMode.Instant)]
+    [InlineData(AdNetworkMode.None)]
     public void Warmed_up_frames_of_running_matches_allocate_nothing(AdNetworkMode ads) => PlayAndCheck(ads, playOnly: true);
 
     /// <summary>Every frame, the close of a match and the start of the next included.</summary>
@@ -81,33 +79,39 @@ public class RealPlayAllocationTests
         while (Time.timeAsDouble < until) { host.Frame(host.Options.FrameTime); PressOn(); }
 
         var play = new Play();
+        AllocationWatch.On = true;
         var report = new StringBuilder();
         int reported = 0, allocating = 0;
         long total = 0, largest = 0, counted = 0;
         double matchSince = Time.timeAsDouble;
-        until = Time.timeAsDouble + MeasuredSeconds;
-        while (Time.timeAsDouble < until)
+        try
         {
-            bool inPlayBefore = InPlay(matchSince);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Frame(host.Options.FrameTime);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool inPlay = inPlayBefore && InPlay(matchSince);
-            play.frames++;
-            play.Observe(gc);
-            PressOn();
-            if (gc.stateGame != StateGame.RunningGame) matchSince = double.MaxValue;
-            else if (matchSince == double.MaxValue) matchSince = Time.timeAsDouble;
-            if (playOnly && !inPlay) continue;
-            counted++;
-            if (bytes == 0) continue;
-            allocating++;
-            total += bytes;
-            largest = Math.Max(largest, bytes);
-            if (reported++ < FramesReported)
-                report.Append(CultureInfo.InvariantCulture,
-                    $"\n  frame {play.frames} at {Time.timeAsDouble:0.00} s of game time ({gc.stateGame}, {Place()}): {bytes} B");
+            until = Time.timeAsDouble + MeasuredSeconds;
+            while (Time.timeAsDouble < until)
+            {
+                bool inPlayBefore = InPlay(matchSince);
+                AllocationWatch.Clear();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Frame(host.Options.FrameTime);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                bool inPlay = inPlayBefore && InPlay(matchSince);
+                play.frames++;
+                play.Observe(gc);
+                PressOn();
+                if (gc.stateGame != StateGame.RunningGame) matchSince = double.MaxValue;
+                else if (matchSince == double.MaxValue) matchSince = Time.timeAsDouble;
+                if (playOnly && !inPlay) continue;
+                counted++;
+                if (bytes == 0) continue;
+                allocating++;
+                total += bytes;
+                largest = Math.Max(largest, bytes);
+                if (reported++ < FramesReported)
+                    report.Append(CultureInfo.InvariantCulture,
+                        $"\n  frame {play.frames} at {Time.timeAsDouble:0.00} s of game time ({gc.stateGame}, {Place()}): {bytes} B{AllocationWatch.Report()}");
+            }
         }
+        finally { AllocationWatch.On = false; }
         output.WriteLine($"{ads}: {play.frames} frames ({counted} counted), {play.matchesEnded} matches ended, {allocating} allocating frames, {total} B in all, largest {largest} B");
         Assert.True(play.matchesEnded >= 2, $"the driver should have played through matches; {play.matchesEnded} ended");
         Assert.True(allocating == 0, $"{allocating} of {counted} frames allocated ({total} B in all, largest {largest} B):{report}");
