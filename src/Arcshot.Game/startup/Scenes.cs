@@ -53,8 +53,8 @@ public static class Scenes
         ui.Build();
         AddServices(ui);
         GameObject.Create("DailyBonusManager").AddComponent<DailyBonusManager>();
-        NoelGiftsBuilder.Build(NoelManager.Create(templates.coin), ui.christmasGiftsSlot);
         GameObject.Create("StartupReport").AddComponent<StartupReport>();
+        NoelGiftsBuilder.Build(NoelManager.Create(templates.coin), ui.christmasGiftsSlot);
         StartupReport.MarkBuildEnd();
     }
 
