@@ -22,6 +22,8 @@ public sealed class DailyMissionManager : Component
     public UIButton[] doubleRewardButtons = new UIButton[Missions];
     public UIText[] missionTexts = new UIText[Missions];
     public GameObject[] check = new GameObject[Missions];
+    /// <summary>The "claimed" mark that stands in place of a claimed row's buttons.</summary>
+    public GameObject[] claimedMarks = new GameObject[Missions];
     /// <summary>Shown while a reward is waiting, just after the panel's title.</summary>
     public GameObject tip;
     public UIText title;
@@ -206,8 +208,12 @@ public sealed class DailyMissionManager : Component
         for (int i = 0; i < Missions; i++)
         {
             check[i]?.SetActive(isCompleted[i]);
-            bool open = isCompleted[i] && !GetButtonIsClicked(i);
+            bool claimed = GetButtonIsClicked(i);
+            bool open = isCompleted[i] && !claimed;
             SetRowInteractable(i, open);
+            getRewardButtons[i]?.gameObject.SetActive(!claimed);
+            doubleRewardButtons[i]?.gameObject.SetActive(!claimed);
+            claimedMarks[i]?.SetActive(claimed);
             if (open) tip?.SetActive(true);
         }
     }

@@ -57,8 +57,8 @@ public static class Scenes
         var ui = uiObject.AddComponent<UIManager>();
         ui.Build();
         AddServices(ui);
-        NoelGiftsBuilder.Build(NoelManager.Create(templates.coin), ui.christmasGiftsSlot);
         GameObject.Create("StartupReport").AddComponent<StartupReport>();
+        NoelGiftsBuilder.Build(NoelManager.Create(templates.coin), ui.christmasGiftsSlot);
         StartupReport.MarkBuildEnd();
     }
 

@@ -105,6 +105,14 @@ internal static class DailyMissionBuilder
         twice.rectTransform.SetPosition(DoubleX, 0);
         UiBuild.Keyed(UiBuild.LabelOf(twice), "dailymission_double");
         manager.doubleRewardButtons[i] = twice;
+
+        var claimed = UiSystem.CreateText(go, "Claimed", "", 28, UIManager.TextGold, new Vector2(DoubleX - ClaimX + DoubleSize.X, 50));
+        claimed.rectTransform.SetPosition((ClaimX + DoubleX) / 2, 0);
+        claimed.outlineWidth = 2;
+        claimed.outlineColor = UIManager.GoldEdge;
+        UiBuild.Keyed(claimed, "dailymission_claimed");
+        claimed.gameObject.SetActive(false);
+        manager.claimedMarks[i] = claimed.gameObject;
     }
 
     static void Tick(UiPainter p, Rect r)

@@ -76,6 +76,10 @@ public class DailyMissionTests
         d.DoubleRewardClick(0);
         Assert.Equal(gold + 100, SettledGold(kit));
         Assert.False(Claimable(d)[0]);
+        // A claimed row says so in place of its buttons.
+        Assert.True(d.claimedMarks[0].ActiveSelf);
+        Assert.False(d.getRewardButtons[0].gameObject.ActiveSelf || d.doubleRewardButtons[0].gameObject.ActiveSelf);
+        Assert.False(d.claimedMarks[1].ActiveSelf);
 
         d.doubleRewardButtons[1].onClick.Invoke();
         kit.RunFrames(2);
@@ -155,6 +159,7 @@ public class DailyMissionTests
                 Assert.Equal(0, PlayerPrefs.GetInt(SaveKeys.GoldEarned));
                 Assert.Equal(1, PlayerPrefs.GetInt(SaveKeys.ButtonClicked(DailyMissionManager.BigRewardIndex)));
                 Assert.Equal(0f, d.progressSlider.fillAmount);
+                Assert.All(d.claimedMarks, m => Assert.False(m.ActiveSelf));
 
                 PlayerPrefs.SetInt(SaveKeys.PlayTimes, 5);
                 PlayerPrefs.SetInt(SaveKeys.LevelsCompleted, 5);

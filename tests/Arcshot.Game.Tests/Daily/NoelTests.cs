@@ -137,6 +137,25 @@ public class NoelGiftTests
         finally { GameTestHost.TryDelete(dir); }
     }
 
+    [Fact]
+    public void A_countdown_goes_on_from_where_it_was_in_the_next_run()
+    {
+        var dir = GameTestHost.NewDataDir();
+        try
+        {
+            float counted;
+            using (var kit = new DailyKit(dataDir: dir))
+            {
+                kit.RunSeconds(100);
+                counted = NoelManager.instance.SecondsCounted(3);
+                Assert.True(counted >= 100f);
+            }
+            using (var kit = new DailyKit(dataDir: dir))
+                Assert.True(NoelManager.instance.SecondsCounted(3) >= counted, "the seconds counted were lost when the game closed");
+        }
+        finally { GameTestHost.TryDelete(dir); }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(4)]
@@ -281,6 +300,20 @@ public class FallingGiftTests
         Assert.True(kit.RunUntil(() => CoinsOut(kit.M) == 0, 8));
         // Kills may pay too; the gift's coins are among what arrived.
         Assert.True(kit.GC.gold >= gold + coins);
+    }
+
+    [Fact]
+    public void A_gift_on_the_ground_can_still_be_shot_until_it_goes()
+    {
+        using var kit = new DailyKit();
+        StartMatch(kit);
+        kit.RunSeconds(1.2);
+        var gift = Noel.FallingGift;
+        Assert.True(kit.RunUntil(() => gift.IsOnGround, 11));
+        kit.RunSeconds(3.5);
+        PlayerArrowAt(kit, gift.gameObject.Position).OnTrigger(gift.GetComponent<Collider2D>());
+        Assert.True(ObjectPool.IsPutAway(gift.gameObject));
+        Assert.InRange(CoinsOut(kit.M), 3, 4);
     }
 
     [Fact]
