@@ -181,6 +181,27 @@ public class PreviewBehaviourTests
         }
     }
 
+    [Theory]
+    // holder height, walk pace while walking: the feet keep up with the move, within bounds
+    [InlineData(900f, 1f)]
+    [InlineData(330f, -1f)]
+    [InlineData(120f, SkeletonGraphicAnimtion.MostWalkPace)]
+    public void The_walk_keeps_pace_with_the_move_and_the_idle_plays_at_its_own(float height, float pace)
+    {
+        using var game = new GameTestHost();
+        game.EnterGameScene();
+        var holder = UiSystem.CreateImage(UIManager.instance.canvas.gameObject, "Holder", new Vector2(240, height), Color.Clear);
+        var p = StickManPreview.Build(holder.gameObject, true);
+        p.OnCompleteTweenEndAnim();
+        float ground = SkeletonGraphicAnimtion.WalkDistance / SkeletonGraphicAnimtion.WalkSeconds / p.skeletonGraphic.unitsPerSkeletonUnit;
+        float expected = pace >= 0f ? pace : ground / StickManFigure.WalkGroundSpeed;
+        Assert.InRange(expected, 1f, SkeletonGraphicAnimtion.MostWalkPace);
+        Assert.Equal(expected, p.skeletonGraphic.state.timeScale, 3);
+        game.RunSeconds(1.2);
+        Assert.Equal(StickManFigure.Idle, p.skeletonGraphic.state.CurrentName(0));
+        Assert.Equal(1f, p.skeletonGraphic.state.timeScale);
+    }
+
     [Fact]
     public void A_level_up_mid_walk_stops_at_the_resting_place_plays_update_and_walks_out_4_s_later()
     {
