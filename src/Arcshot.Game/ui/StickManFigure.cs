@@ -168,13 +168,7 @@ public static class StickManFigure
         public static List<BowLook> FromCatalogue()
         {
             var list = new List<BowLook>();
-            IReadOnlyList<BowCatalogue.BowEntry> entries;
-            try { entries = BowCatalogue.LoadEntries(); }
-            catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException or UnauthorizedAccessException)
-            {
-                Log.Warning("preview: the bow list could not be read (" + e.Message + "); bows look plain");
-                entries = Array.Empty<BowCatalogue.BowEntry>();
-            }
+            var entries = PreviewLooks.BowEntries;
             foreach (var e in entries)
             {
                 var look = new BowLook
@@ -327,14 +321,12 @@ public static class StickManFigure
         var skin = d.AddSkin(name);
         Body(d, skin, look.skin, look);
         if (int.TryParse(look.idAnim, out int id)) d.AliasSkin(PreviewLooks.WorldSkinName(id), skin);
-        if (look.outfit == OutfitNumbersVip) d.AliasSkin(PreviewLooks.VipSkin, skin);
-        if (look.outfit == OutfitNumbersChristmas) d.AliasSkin(PreviewLooks.ChristmasSkin, skin);
+        if (look.outfit == OutfitCatalogue.VipOutfit) d.AliasSkin(PreviewLooks.VipSkin, skin);
+        if (look.outfit == OutfitCatalogue.ChristmasOutfit) d.AliasSkin(PreviewLooks.ChristmasSkin, skin);
     }
 
     /// <summary>The name of an outfit's skin when its animation id gives none of its own.</summary>
     public const string OwnSkinPrefix = "outfit";
-    /// <summary>The VIP and Christmas outfits' indices (the last two of the list).</summary>
-    public const int OutfitNumbersVip = 18, OutfitNumbersChristmas = 19;
 
     static void BowAndArrow(SkeletonData d, BowLook b)
     {

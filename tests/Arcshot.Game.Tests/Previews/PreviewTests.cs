@@ -86,8 +86,8 @@ public class PreviewBehaviourTests
     }
 
     [Theory]
-    [InlineData(StickManFigure.OutfitNumbersVip, PreviewLooks.VipSkin)]
-    [InlineData(StickManFigure.OutfitNumbersChristmas, PreviewLooks.ChristmasSkin)]
+    [InlineData(OutfitCatalogue.VipOutfit, PreviewLooks.VipSkin)]
+    [InlineData(OutfitCatalogue.ChristmasOutfit, PreviewLooks.ChristmasSkin)]
     public void The_vip_and_christmas_skin_names_dress_the_vip_and_christmas_outfits(int outfit, string name)
     {
         using var game = new GameTestHost();
