@@ -83,6 +83,24 @@ public static class PreviewLooks
         return string.IsNullOrEmpty(o?.idAnim) ? NoOutfitId : o.idAnim;
     }
 
+    static IReadOnlyList<BowCatalogue.BowEntry> bowEntries;
+
+    /// <summary>The bow list's entries (read once; empty, with a log line, when the file cannot be read).</summary>
+    public static IReadOnlyList<BowCatalogue.BowEntry> BowEntries
+    {
+        get
+        {
+            if (bowEntries != null) return bowEntries;
+            try { bowEntries = BowCatalogue.LoadEntries(); }
+            catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException or UnauthorizedAccessException)
+            {
+                Log.Warning("preview: the bow list could not be read (" + e.Message + "); bows look plain");
+                bowEntries = Array.Empty<BowCatalogue.BowEntry>();
+            }
+            return bowEntries;
+        }
+    }
+
     /// <summary>The id a preview shows a bow by: its number (the pictures are "bowl/bow" + n and "arrow/" + n).</summary>
     public static string BowId(int bow) => bow.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

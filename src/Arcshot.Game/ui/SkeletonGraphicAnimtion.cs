@@ -161,6 +161,7 @@ public sealed class SkeletonGraphicAnimtion : Component, IAnimationListener
         var state = skeletonGraphic?.state;
         if (state != null)
         {
+            state.timeScale = 1f;
             state.SetAnimation(0, StickManFigure.LevelUp, false);
             state.AddAnimation(0, StickManFigure.Idle, true, 0f);
         }
@@ -189,6 +190,7 @@ public sealed class SkeletonGraphicAnimtion : Component, IAnimationListener
             var state = skeletonGraphic?.state;
             if (state != null)
             {
+                state.timeScale = 1f;
                 state.SetAnimation(0, StickManFigure.Attack, false);
                 state.AddAnimation(0, StickManFigure.Idle, true, 0f);
             }
@@ -247,7 +249,20 @@ public sealed class SkeletonGraphicAnimtion : Component, IAnimationListener
 
     void ShowGlow(bool shown) => skeletonGraphic?.skeleton?.SetAttachment(StickManFigure.GlowSlot, shown && showGlow ? StickManFigure.GlowAttachment : null);
 
-    void Play(string animation, bool loop) => skeletonGraphic?.state?.SetAnimation(0, animation, loop);
+    /// <summary>The walk plays at most this much faster than its own pace to keep up with a quick move.</summary>
+    public const float MostWalkPace = 2.5f;
+
+    void Play(string animation, bool loop)
+    {
+        var state = skeletonGraphic?.state;
+        if (state == null) return;
+        state.SetAnimation(0, animation, loop);
+        // The feet keep pace with the ground the figure crosses.
+        float pace = 1f;
+        if (animation == StickManFigure.Walk && skeletonGraphic.unitsPerSkeletonUnit > 0f)
+            pace = MathUtil.Clamp(WalkDistance / WalkSeconds / skeletonGraphic.unitsPerSkeletonUnit / StickManFigure.WalkGroundSpeed, 1f, MostWalkPace);
+        state.timeScale = pace;
+    }
 
     void SetX(float x)
     {

@@ -168,13 +168,7 @@ public static class StickManFigure
         public static List<BowLook> FromCatalogue()
         {
             var list = new List<BowLook>();
-            IReadOnlyList<BowCatalogue.BowEntry> entries;
-            try { entries = BowCatalogue.LoadEntries(); }
-            catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException or UnauthorizedAccessException)
-            {
-                Log.Warning("preview: the bow list could not be read (" + e.Message + "); bows look plain");
-                entries = Array.Empty<BowCatalogue.BowEntry>();
-            }
+            var entries = PreviewLooks.BowEntries;
             foreach (var e in entries)
             {
                 var look = new BowLook
@@ -327,14 +321,12 @@ public static class StickManFigure
         var skin = d.AddSkin(name);
         Body(d, skin, look.skin, look);
         if (int.TryParse(look.idAnim, out int id)) d.AliasSkin(PreviewLooks.WorldSkinName(id), skin);
-        if (look.outfit == OutfitNumbersVip) d.AliasSkin(PreviewLooks.VipSkin, skin);
-        if (look.outfit == OutfitNumbersChristmas) d.AliasSkin(PreviewLooks.ChristmasSkin, skin);
+        if (look.outfit == OutfitCatalogue.VipOutfit) d.AliasSkin(PreviewLooks.VipSkin, skin);
+        if (look.outfit == OutfitCatalogue.ChristmasOutfit) d.AliasSkin(PreviewLooks.ChristmasSkin, skin);
     }
 
     /// <summary>The name of an outfit's skin when its animation id gives none of its own.</summary>
     public const string OwnSkinPrefix = "outfit";
-    /// <summary>The VIP and Christmas outfits' indices (the last two of the list).</summary>
-    public const int OutfitNumbersVip = 18, OutfitNumbersChristmas = 19;
 
     static void BowAndArrow(SkeletonData d, BowLook b)
     {
@@ -436,14 +428,26 @@ public static class StickManFigure
         Saluting(d, B);
     }
 
+    // A stride at the quarters of the walk: contact, passing, contact of the other foot, passing.
+    static readonly float[] StrideThigh = { 25f, 2f, -20f, 6f, 25f };
+    static readonly float[] StrideShin = { -5f, -8f, -10f, -55f, -5f };
+    static readonly float[] StrideHips = { -0.13f, 0.04f, -0.13f, 0.04f, -0.13f };
+
+    /// <summary>
+    /// How fast the walk carries the figure over the ground at its own pace (figure units a
+    /// second): the planted foot goes from before the hips at contact to behind them at push-off
+    /// in half a cycle. A preview that moves faster plays the walk faster, so the feet do not slide.
+    /// </summary>
+    public static readonly float WalkGroundSpeed = (FootAhead(StrideThigh[0], StrideShin[0]) - FootAhead(StrideThigh[2], StrideShin[2])) / (WalkSeconds / 2);
+
+    static float FootAhead(float thigh, float shin) =>
+        LegSegment * (MathF.Sin(thigh * MathUtil.Deg2Rad) + MathF.Sin((thigh + shin) * MathUtil.Deg2Rad));
+
     static void Walking(SkeletonData d, Func<string, int> B)
     {
         var walk = d.AddAnimation(Walk, WalkSeconds);
         float q = WalkSeconds / 4;
-        // A stride at the quarters of the cycle: contact, passing, contact of the other foot, passing.
-        float[] thigh = { 25f, 2f, -20f, 6f, 25f };
-        float[] shin = { -5f, -8f, -10f, -55f, -5f };
-        float[] hips = { -0.13f, 0.04f, -0.13f, 0.04f, -0.13f };
+        float[] thigh = StrideThigh, shin = StrideShin, hips = StrideHips;
         Key[] Keys(Func<int, float> value)
         {
             var k = new Key[5];

@@ -178,20 +178,10 @@ public sealed partial class UIManager
 
     static string Text(string key) => LocalInit.maps.TryGetValue(key, out var t) ? t : "";
 
-    static IReadOnlyList<BowCatalogue.BowEntry> bowEntries;
-
     static BowCatalogue.BowEntry BowEntry(int bow)
     {
-        if (bowEntries == null)
-        {
-            try { bowEntries = BowCatalogue.LoadEntries(); }
-            catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException or UnauthorizedAccessException)
-            {
-                Log.Warning("new weapon: the bow list could not be read (" + e.Message + ")");
-                bowEntries = Array.Empty<BowCatalogue.BowEntry>();
-            }
-        }
-        return bow >= 0 && bow < bowEntries.Count ? bowEntries[bow] : null;
+        var entries = PreviewLooks.BowEntries;
+        return bow >= 0 && bow < entries.Count ? entries[bow] : null;
     }
 
     // ------------------------------------------------------------------ the win panel

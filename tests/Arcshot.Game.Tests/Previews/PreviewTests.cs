@@ -86,8 +86,8 @@ public class PreviewBehaviourTests
     }
 
     [Theory]
-    [InlineData(StickManFigure.OutfitNumbersVip, PreviewLooks.VipSkin)]
-    [InlineData(StickManFigure.OutfitNumbersChristmas, PreviewLooks.ChristmasSkin)]
+    [InlineData(OutfitCatalogue.VipOutfit, PreviewLooks.VipSkin)]
+    [InlineData(OutfitCatalogue.ChristmasOutfit, PreviewLooks.ChristmasSkin)]
     public void The_vip_and_christmas_skin_names_dress_the_vip_and_christmas_outfits(int outfit, string name)
     {
         using var game = new GameTestHost();
@@ -179,6 +179,27 @@ public class PreviewBehaviourTests
             case Place.OnTheWay: Assert.InRange(x, start + 1f, rest - 1f); break;
             case Place.Beyond: Assert.InRange(x, rest + 1f, rest + SkeletonGraphicAnimtion.WalkDistance - 1f); break;
         }
+    }
+
+    [Theory]
+    // holder height, walk pace while walking: the feet keep up with the move, within bounds
+    [InlineData(900f, 1f)]
+    [InlineData(330f, -1f)]
+    [InlineData(120f, SkeletonGraphicAnimtion.MostWalkPace)]
+    public void The_walk_keeps_pace_with_the_move_and_the_idle_plays_at_its_own(float height, float pace)
+    {
+        using var game = new GameTestHost();
+        game.EnterGameScene();
+        var holder = UiSystem.CreateImage(UIManager.instance.canvas.gameObject, "Holder", new Vector2(240, height), Color.Clear);
+        var p = StickManPreview.Build(holder.gameObject, true);
+        p.OnCompleteTweenEndAnim();
+        float ground = SkeletonGraphicAnimtion.WalkDistance / SkeletonGraphicAnimtion.WalkSeconds / p.skeletonGraphic.unitsPerSkeletonUnit;
+        float expected = pace >= 0f ? pace : ground / StickManFigure.WalkGroundSpeed;
+        Assert.InRange(expected, 1f, SkeletonGraphicAnimtion.MostWalkPace);
+        Assert.Equal(expected, p.skeletonGraphic.state.timeScale, 3);
+        game.RunSeconds(1.2);
+        Assert.Equal(StickManFigure.Idle, p.skeletonGraphic.state.CurrentName(0));
+        Assert.Equal(1f, p.skeletonGraphic.state.timeScale);
     }
 
     [Fact]
