@@ -108,12 +108,12 @@ public sealed partial class UIManager
         oldOutfitBlackLists.AddRange(IntArrayPrefs.Get(SaveKeys.OldOutfitBoss));
         if (oldBowBlackLists.Count != oldOutfitBlackLists.Count) ClearPendingCompletion();
         int n = gc.endLv - gc.startLv + 1;
-        if (bowBlackLists.Count == 0 || n <= 0 || bowBlackLists.Count != n || outfitBlackLists.Count != n)
-        {
-            RandomBlackList();
-            return true;
-        }
-        return CompleteBlackListIfCleared();
+        bool made = bowBlackLists.Count == 0 || n <= 0 || bowBlackLists.Count != n || outfitBlackLists.Count != n;
+        if (made) RandomBlackList();
+        else made = CompleteBlackListIfCleared();
+        // The list decides every boss from now on: it goes to the disk at once.
+        if (made) SavedProgress.Save();
+        return made;
     }
 
     /// <summary>
@@ -206,6 +206,18 @@ public sealed partial class UIManager
         completeBlackListPanel.SetActive(true);
         completeBlackListPanel.SetAsLastSibling();
         OnCompleteBlackListPanel(true);
+    }
+
+    /// <summary>
+    /// A match starting from under the completion panel puts it away, its spin stopped; while its
+    /// prize is unpaid it opens again after the next win and at the next start.
+    /// </summary>
+    public void HideBlackListCompletion()
+    {
+        if (completeBlackListPanel == null || !completeBlackListPanel.ActiveSelf) return;
+        isRandomGift = false;
+        tradeCompleteBlackList?.SetActive(false);
+        completeBlackListPanel.SetActive(false);
     }
 
     /// <summary>Fills the completion panel from the cleared list: base prizes, a bow prize, the entries and their stamps.</summary>
