@@ -201,6 +201,9 @@ public class MainMenuTests
             IntArrayPrefs.Set(SaveKeys.OutfitUnlocked, new[] { 0, 3, 5 });
             PlayerPrefs.SetInt(SaveKeys.StartLv, 5);
             PlayerPrefs.SetInt(SaveKeys.EndLv, 9);
+            // The list's five bosses (a save without them gets a new list at start).
+            IntArrayPrefs.Set(SaveKeys.BowBoss, new[] { 0, 1, 2, 3, 4 });
+            IntArrayPrefs.Set(SaveKeys.OutfitBoss, new[] { 4, 5, 6, 7, 8 });
         });
         var ui = kit.UI;
         kit.RunFrames(2);
