@@ -166,7 +166,6 @@ public sealed partial class UIManager
         if (gc == null || blackListPanel == null) return;
         mainPanel?.SetActive(false);
         blackListPanel.SetActive(true);
-        blackListPanel.SetAsLastSibling();
         rewardBtnBlackList?.SetActive(false);
         var (done, n) = BlackListProgress();
         int c = n - 1;
@@ -204,7 +203,6 @@ public sealed partial class UIManager
     {
         if (!HasPendingBlackListCompletion || completeBlackListPanel == null) return;
         completeBlackListPanel.SetActive(true);
-        completeBlackListPanel.SetAsLastSibling();
         OnCompleteBlackListPanel(true);
     }
 
