@@ -635,12 +635,13 @@ public sealed partial class Manager : Component
         var gc = GC;
         gc.SetLevel(gc.level + 1);
         // A cleared black list gives way to the next one before the panel names the next boss.
-        bool listCleared = UIManager.instance?.CompleteBlackListIfCleared() ?? false;
+        UIManager.instance?.CompleteBlackListIfCleared();
         // The win and the level it opens reach the disk together, before the panel shows.
         SavedProgress.SaveNow();
         UIManager.instance?.RefreshMainLevelText();
         UIManager.instance?.OnWinGameModeCampain(gc.endLv >= gc.level);
-        if (listCleared) UIManager.instance?.OpenPendingBlackListCompletion();
+        // The completion of a cleared list (this one, or one whose prize is still to be paid).
+        UIManager.instance?.OpenPendingBlackListCompletion();
     }
 
     /// <summary>

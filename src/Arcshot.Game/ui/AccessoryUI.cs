@@ -34,10 +34,9 @@ public sealed class AccessoryUI : ScrollItem
 
     // Texts written without making strings when the numbers repeat, and the slot's saved keys made once.
     [NonSerialized] LiveText missionLive, levelLive;
-    [NonSerialized] string adTimesKey, adsWatchedKey;
+    [NonSerialized] string adsWatchedKey;
 
     public string AdsWatchedKey => adsWatchedKey ??= SaveKeys.OutfitAdsWatched(ID);
-    string AdTimesKey => adTimesKey ??= SaveKeys.OutfitAdTimes(ID);
 
     /// <summary>Sets the slot up for outfit <paramref name="outfit"/>: its number, goal, name and goal text.</summary>
     public void Setup(int outfit, OufitController o)
@@ -106,12 +105,12 @@ public sealed class AccessoryUI : ScrollItem
         return false;
     }
 
-    /// <summary>The advertisements still needed, worked out afresh from the price, the goal and those watched; saved for the record.</summary>
+    /// <summary>The advertisements still needed, worked out afresh from the price, the goal and those watched (only those watched are saved).</summary>
     public void SetAdtime(int current, int target)
     {
         int watched = PlayerPrefs.GetInt(AdsWatchedKey);
         totalADtimes = OutfitGoals.AdsNeeded(costUpgrade, current, target, watched);
-        if (PlayerPrefs.GetInt(AdTimesKey, -1) != totalADtimes) SavedProgress.WriteInt(AdTimesKey, totalADtimes);
+
     }
 
     /// <summary>The level label: "+" and the level once owned.</summary>

@@ -59,11 +59,10 @@ internal static class BlackListBuilder
         var panel = shade.gameObject;
         ui.blackListPanel = panel;
 
-        var title = Title(panel, LocalInit.Pick("黑名单", "BLACK LIST"), -70);
+        Title(panel, LocalInit.Pick("黑名单", "BLACK LIST"), -70);
         var levels = UiSystem.CreateText(panel, "Levels", "", 30, UIManager.TextLight, new Vector2(600, 44));
         levels.rectTransform.SetAnchor(new Vector2(0.5f, 1)).SetPosition(0, -125);
         ui.levelsTxtBlackList = levels;
-        _ = title;
 
         var row = GameObject.Create("Entries", panel);
         UIRect.Of(row).SetPosition(0, EntriesY);

@@ -106,12 +106,12 @@ public sealed partial class UIManager
         oldOutfitBlackLists.AddRange(IntArrayPrefs.Get(SaveKeys.OldOutfitBoss));
         if (oldBowBlackLists.Count != oldOutfitBlackLists.Count) ClearPendingCompletion();
         int n = gc.endLv - gc.startLv + 1;
-        if (bowBlackLists.Count == 0 || n <= 0 || bowBlackLists.Count != n || outfitBlackLists.Count != n)
-        {
-            RandomBlackList();
-            return true;
-        }
-        return CompleteBlackListIfCleared();
+        bool made = bowBlackLists.Count == 0 || n <= 0 || bowBlackLists.Count != n || outfitBlackLists.Count != n;
+        if (made) RandomBlackList();
+        else made = CompleteBlackListIfCleared();
+        // The list decides every boss from now on: it goes to the disk at once.
+        if (made) SavedProgress.Save();
+        return made;
     }
 
     /// <summary>
@@ -164,7 +164,6 @@ public sealed partial class UIManager
         if (gc == null || blackListPanel == null) return;
         mainPanel?.SetActive(false);
         blackListPanel.SetActive(true);
-        blackListPanel.SetAsLastSibling();
         rewardBtnBlackList?.SetActive(false);
         var (done, n) = BlackListProgress();
         int c = n - 1;
@@ -202,8 +201,19 @@ public sealed partial class UIManager
     {
         if (!HasPendingBlackListCompletion || completeBlackListPanel == null) return;
         completeBlackListPanel.SetActive(true);
-        completeBlackListPanel.SetAsLastSibling();
         OnCompleteBlackListPanel(true);
+    }
+
+    /// <summary>
+    /// A match starting from under the completion panel puts it away, its spin stopped; while its
+    /// prize is unpaid it opens again after the next win and at the next start.
+    /// </summary>
+    public void HideBlackListCompletion()
+    {
+        if (completeBlackListPanel == null || !completeBlackListPanel.ActiveSelf) return;
+        isRandomGift = false;
+        tradeCompleteBlackList?.SetActive(false);
+        completeBlackListPanel.SetActive(false);
     }
 
     /// <summary>Fills the completion panel from the cleared list: base prizes, a bow prize, the entries and their stamps.</summary>

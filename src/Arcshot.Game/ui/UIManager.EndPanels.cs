@@ -84,6 +84,7 @@ public sealed partial class UIManager
     /// <summary>From an end panel straight into the next match: the HUD reset and shown, the panel gone.</summary>
     void StartMatchFrom(GameObject endPanel)
     {
+        HideBlackListCompletion();
         Manager.instance?.OnStartGameModeCampain();
         OnStartModeCampain();
         if (GameController.instance != null) GameController.instance.stateGame = StateGame.RunningGame;

@@ -51,7 +51,6 @@ public sealed partial class UIManager
         if (gc == null || outfitPanel == null) return;
         mainPanel?.SetActive(false);
         outfitPanel.SetActive(true);
-        outfitPanel.SetAsLastSibling();
         RaiseCoinDisplay();
         OnStartOutfitPanel();
         ShowSelectedFigure(gc.currentOutfit, false);

@@ -333,10 +333,12 @@ public class BowStoreTests
     [Fact]
     public void The_health_the_store_shows_is_the_health_the_match_gives()
     {
+        // The knight at level 2: 6 + 3 + 1 × 2.
         using var kit = Store(more: () =>
         {
-            PlayerPrefs.SetInt(SaveKeys.CurOutfit, 0);
-            IntArrayPrefs.Set(SaveKeys.OutfitLevel, new[] { 2 });
+            PlayerPrefs.SetInt(SaveKeys.CurOutfit, 3);
+            IntArrayPrefs.Set(SaveKeys.OutfitUnlocked, new[] { 3 });
+            IntArrayPrefs.Set(SaveKeys.OutfitLevel, new[] { 0, 0, 0, 2 });
         });
         var template = GameObject.CreateTemplate("TestOutfit");
         var outfit = template.AddComponent<OufitController>();
@@ -347,12 +349,12 @@ public class BowStoreTests
         var ui = kit.UI;
         ui.PressedBowStoreBtnMainPanel();
         kit.RunSeconds(0.3);
-        Assert.Equal("13", ui.hpValueBowStore.text);
-        Assert.Equal(13f / 60f, ui.progressHpBowStore.fillAmount, 4);
+        Assert.Equal("11", ui.hpValueBowStore.text);
+        Assert.Equal(hp / 60f, ui.progressHpBowStore.fillAmount, 4);
         ui.PressedBackBtnBowStorePanel();
         kit.StartCampaign();
         kit.RunFrames(2);
-        Assert.Equal(13f, kit.M.player1.hp, 4);
+        Assert.Equal(hp, kit.M.player1.hp, 4);
     }
 
     [Fact]

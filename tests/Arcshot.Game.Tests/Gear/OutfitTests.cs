@@ -44,12 +44,12 @@ public class OutfitTests
     public void Outfit_indices_run_from_0_to_19(int index, bool isOutfit) => Assert.Equal(isOutfit, OutfitNumbers.IsOutfit(index));
 
     [Fact]
-    public void The_saved_owned_list_holds_indices_and_the_ad_count_is_saved_under_the_slot_number()
+    public void The_saved_owned_list_holds_indices_and_the_ads_watched_are_saved_under_the_slot_number()
     {
         using var kit = new MatchTestKit();
         kit.UI.GetOutfitUnlockOutfitPanel(OutfitNumbers.IndexOf(4));
         Assert.Contains(3, IntArrayPrefs.Get(SaveKeys.OutfitUnlocked));
-        Assert.Equal("OutFit_+4+ADTimes", SaveKeys.OutfitAdTimes(OutfitNumbers.SlotOf(3)));
+        Assert.Equal("OutFit_+4+ADWatched", SaveKeys.OutfitAdsWatched(OutfitNumbers.SlotOf(3)));
         // Names follow the slot numbers in the text tables.
         Assert.Equal("Knight", OutfitCatalogue.NameOf(3));
         Assert.Equal("Knight", kit.M.outfitOfPlayers[3].GetComponent<OufitController>().nameOutfit);

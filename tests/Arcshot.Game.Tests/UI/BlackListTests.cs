@@ -68,6 +68,23 @@ public class BlackListTests
     }
 
     [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    public void The_boss_of_a_level_wears_the_outfit_and_carries_the_bow_of_its_list_entry(int level, int entry)
+    {
+        using var kit = MatchTestKit.Started(level: level, beforeScene: FirstList);
+        kit.GC.exp = (int)kit.M.expEnough - 1;
+        MatchTestKit.Kill(kit.Enemies[0]);
+        Assert.True(kit.RunUntil(() => kit.Boss != null && !kit.Boss.isJump, Manager.BossEntranceDelay + 2));
+        var boss = kit.Boss;
+        int outfit = kit.UI.outfitBlackLists[entry];
+        var o = kit.M.outfitOfPlayers[outfit].GetComponent<OufitController>();
+        Assert.Equal(o.skin, boss.Part(BodyPart_StickMan.Torso).gameObject.GetComponent<ShapeRenderer>().color);
+        Assert.Contains(boss.Part(BodyPart_StickMan.Head).gameObject.Children, c => c.Name.StartsWith("HeadPiece", StringComparison.Ordinal));
+        Assert.Equal(kit.GC.bows[kit.UI.bowBlackLists[entry]].GetComponent<BowScript>().idAnim, boss.bow.idAnim);
+    }
+
+    [Theory]
     [InlineData(0f, 24)]
     [InlineData(0.0399f, 24)]
     [InlineData(0.04f, 20)]
@@ -171,6 +188,21 @@ public class BlackListTests
         Assert.Equal(3, kit.UI.completeBlackListEntries.Count(e => e.gameObject.ActiveSelf));
         Assert.All(kit.UI.completeBlackListEntries.Take(3), e => Assert.True(e.defeatRect.ActiveInHierarchy));
         Assert.Equal(1f, kit.UI.claimCompleteBlackList.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_match_started_from_under_an_unpaid_completion_puts_it_away_and_the_next_win_opens_it_again()
+    {
+        using var kit = MatchTestKit.Started(level: 3, beforeScene: FirstList);
+        EndPanelContentTests.Win(kit);
+        Assert.True(kit.UI.completeBlackListPanel.ActiveSelf);
+        kit.UI.PressedResumeWinGameModeCampain();
+        kit.RunFrames(2);
+        Assert.False(kit.UI.completeBlackListPanel.ActiveSelf);
+        Assert.Equal(StateGame.RunningGame, kit.GC.stateGame);
+        EndPanelContentTests.Win(kit);
+        Assert.True(kit.UI.completeBlackListPanel.ActiveSelf);
+        Assert.Equal(new[] { 0, 1, 2 }, kit.UI.oldOutfitBlackLists);
     }
 
     [Fact]

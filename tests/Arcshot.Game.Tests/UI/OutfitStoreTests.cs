@@ -62,7 +62,6 @@ public class OutfitStoreTests
         var slot = ui.outfitUI[6];
         for (int i = 0; i < 3; i++) ui.OnStartOutfitPanel();
         Assert.Equal(4, slot.totalADtimes);
-        Assert.Equal(4, PlayerPrefs.GetInt(SaveKeys.OutfitAdTimes(7)));
         ui.PressedOutfitBtnOutfitPanel(slot);
         Assert.True(kit.RunUntil(() => AdmobSplash.adInited, 3));
         for (int watched = 1; watched <= 3; watched++)
@@ -70,6 +69,7 @@ public class OutfitStoreTests
             ui.UnlockNOutfitForAD();
             kit.RunFrames(2);
             Assert.Equal(4 - watched, slot.totalADtimes);
+            Assert.Equal(watched, PlayerPrefs.GetInt(SaveKeys.OutfitAdsWatched(7)));
             Assert.False(ui.HasOutfit(6));
         }
         ui.UnlockNOutfitForAD();
