@@ -3,7 +3,7 @@ using Arcshot.Engine;
 namespace Arcshot.Bench;
 
 /// <summary>
-/// Benchmarks: dotnet run -c Release --project bench/Arcshot.Bench [-- all|engine|match|minute|real]
+/// Benchmarks: dotnet run -c Release --project bench/Arcshot.Bench [-- all|engine|match|minute|preview|real]
 /// Each one runs headless and reports the time per frame and the bytes allocated per frame in steady state;
 /// "real" plays real campaign matches (see <see cref="RealMatchBench"/>).
 /// </summary>
@@ -22,6 +22,7 @@ public static class Program
             else MatchBench.Run(args.Contains("--alloc"));
             any = true;
         }
+        if (which is "all" or "preview") { PreviewBench.Run(); any = true; }
         if (which is "all" or "real")
         {
             int code = RealMatchBench.Run(which == "all" ? Array.Empty<string>() : args);
@@ -30,7 +31,7 @@ public static class Program
         }
         if (!any)
         {
-            Console.Error.WriteLine($"unknown benchmark '{which}'; known: all, engine, match, minute, real");
+            Console.Error.WriteLine($"unknown benchmark '{which}'; known: all, engine, match, minute, preview, real");
             return 2;
         }
         return 0;

@@ -275,6 +275,7 @@ internal sealed class DesktopWindow : IDisposable
         readonly DesktopWindow window;
         Vector2 pointer;
         bool down;
+        float wheel;
 
         public WindowInput(DesktopWindow w) => window = w;
 
@@ -290,7 +291,10 @@ internal sealed class DesktopWindow : IDisposable
             var m = Raylib.GetMousePosition();
             pointer = new Vector2((m.X - x) / s, (m.Y - y) / s);
             down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            wheel = Raylib.GetMouseWheelMove();
         }
+
+        public float WheelMove => wheel;
 
         /// <summary>The window's key for each <see cref="KeyCode"/>, in the enum's order.</summary>
         internal static readonly KeyboardKey[] KeyMap =

@@ -10,12 +10,23 @@ public sealed class HeadlessPointer : IInputSource
 {
     Vector2 position;
     bool down;
+    float wheel;
 
     public Vector2 PointerPosition => position;
     public bool PrimaryDown => down;
     public int TouchCount => 0;
     public Touch GetTouch(int index) => throw new ArgumentOutOfRangeException(nameof(index), "No touches on this pointer.");
-    public void Poll() { }
+    public float WheelMove { get; private set; }
+
+    /// <summary>The wheel's notches of the next frame are taken once, as a window's are.</summary>
+    public void Poll()
+    {
+        WheelMove = wheel;
+        wheel = 0;
+    }
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive away from the user) for the next frame.</summary>
+    public void Wheel(float notches) => wheel += notches;
     public bool IsKeyDown(KeyCode key) => Keys.IsDown(key);
     public GamepadState GetGamepad(int index) => Keys.Pad(index);
 

@@ -50,6 +50,8 @@ public interface IInputSource
     bool IsKeyDown(KeyCode key) => false;
     /// <summary>Gamepad <paramref name="index"/> (0 to <see cref="Input.MaxGamepads"/> − 1); not connected by default.</summary>
     GamepadState GetGamepad(int index) => default;
+    /// <summary>Mouse-wheel notches turned since the last poll (positive away from the user); none by default.</summary>
+    float WheelMove => 0f;
 }
 
 /// <summary>
@@ -63,6 +65,7 @@ public static class Input
     static bool down, prevDown;
     static Vector2 position;
     static int downFrame = -1, upFrame = -1;
+    static float wheel;
 
     /// <summary>Gamepads the game reads.</summary>
     public const int MaxGamepads = 4;
@@ -79,6 +82,7 @@ public static class Input
         source = s;
         down = prevDown = false;
         downFrame = upFrame = -1;
+        wheel = 0;
         Array.Clear(keys);
         Array.Fill(keyDownFrame, -1);
         Array.Fill(keyUpFrame, -1);
@@ -107,6 +111,8 @@ public static class Input
             if (!now && was) keyUpFrame[k] = Time.frameCount;
         }
         for (int i = 0; i < MaxGamepads; i++) pads[i] = source.GetGamepad(i);
+        float w = source.WheelMove;
+        wheel = float.IsFinite(w) ? w : 0f;
     }
 
     public static bool GetKey(KeyCode key) => keys[(int)key];
@@ -120,6 +126,9 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => button == 0 && downFrame == Time.frameCount;
     public static bool GetMouseButtonUp(int button) => button == 0 && upFrame == Time.frameCount;
     public static bool GetMouseButton(int button) => button == 0 && down;
+
+    /// <summary>Mouse-wheel notches turned this frame: positive away from the user (scroll up), negative towards.</summary>
+    public static float mouseScrollDelta => wheel;
 
     public static int touchCount => source?.TouchCount ?? 0;
 

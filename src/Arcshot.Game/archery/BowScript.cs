@@ -26,7 +26,6 @@ public sealed partial class BowScript : Component
     /// <summary>How far behind the nocked arrow's centre the string hand holds it, per unit of arrow scale.</summary>
     public const float NockBehindCentre = 1.25f;
     public const float StringHandDrop = 0.2f;
-    public const float UpgradeDamagePerLevel = 0.3f;
 
     /// <summary>Template of the bow's display copy in the stores.</summary>
     public GameObject bowUI;
@@ -94,8 +93,7 @@ public sealed partial class BowScript : Component
     /// <summary>A human player's bow: the saved upgrade level adds 30 % of the damage per level.</summary>
     public void OnStart()
     {
-        int level = BowUpgrades.LevelOf(GameController.instance?.currentBow ?? 0);
-        if (level > 0) damage += level * UpgradeDamagePerLevel * damage;
+        damage = UpgradeManager.DamageAt(damage, UpgradeManager.LevelOfBow(GameController.instance?.currentBow ?? 0));
         Begin();
     }
 

@@ -5,6 +5,9 @@ namespace Arcshot.Game;
 /// <summary>An outfit template: parts that dress a fighter's body parts, a skin tint and a health bonus.</summary>
 public sealed class OufitController : Component
 {
+    /// <summary>The data the outfit was built from (its pieces, for the pictures of the menus).</summary>
+    public OutfitCatalogue.OutfitEntry entry;
+    /// <summary>The skin name of the menus' animated figures.</summary>
     public string idAnim = "";
     public string nameOutfit = "";
     public Color skin = Color.White;

@@ -19,7 +19,7 @@ public static class Outfits
         o.SetOutfit();
         o.AddHelmet();
         o.AddHp();
-        player.hp += o.hpUpgraded * OutfitUpgrades.LevelOf(outfit);
+        player.hp += o.hpUpgraded * UpgradeManager.LevelOfOutfit(outfit);
         player.curHp = player.hp;
     }
 
@@ -35,6 +35,17 @@ public static class Outfits
         o.AddHelmet();
     }
 
+    /// <summary>
+    /// Health an outfit adds to the player in a campaign match (its bonus and its upgrade levels), as
+    /// <see cref="DressPlayer"/> gives it; 0 for no outfit. The stores show the player's health with it.
+    /// </summary>
+    public static float HealthAdded(Manager m, int outfit)
+    {
+        if (m == null) return 0;
+        var o = TemplateOf(m, outfit)?.GetComponent<OufitController>();
+        return o == null ? 0 : o.hpAdded + o.hpUpgraded * UpgradeManager.LevelOfOutfit(outfit);
+    }
+
     /// <summary>An outfit's display name ("" when there is none).</summary>
     public static string DisplayName(Manager m, int outfit)
     {
@@ -45,14 +56,4 @@ public static class Outfits
 
     static GameObject TemplateOf(Manager m, int outfit) =>
         outfit >= 0 && outfit < m.outfitOfPlayers.Count ? m.outfitOfPlayers[outfit] : null;
-}
-
-/// <summary>Saved upgrade levels of the outfits ("OutfitLevel").</summary>
-public static class OutfitUpgrades
-{
-    public static int LevelOf(int outfit)
-    {
-        var levels = IntArrayPrefs.Get(SaveKeys.OutfitLevel);
-        return outfit >= 0 && outfit < levels.Length ? Math.Max(0, levels[outfit]) : 0;
-    }
 }

@@ -43,6 +43,8 @@ public sealed partial class Manager : Component
     public AimReadout aimReadout;
     public List<GameObject> bows = new();
     public List<GameObject> outfitOfPlayers = new();
+    /// <summary>Buy and upgrade prices by bow number (null when the price file could not be read).</summary>
+    public BowPriceData bowPriceData;
     public GameObject enemyTemplate, bossTemplate, playerTemplate;
     public GameObject effectFireArrow, effectIceArrow, effectExplosionArrow, effectSmallFire, effectBigFire, effectTeleport;
     public float expEnough;
@@ -632,10 +634,13 @@ public sealed partial class Manager : Component
 
         var gc = GC;
         gc.SetLevel(gc.level + 1);
+        // A cleared black list gives way to the next one before the panel names the next boss.
+        bool listCleared = UIManager.instance?.CompleteBlackListIfCleared() ?? false;
         // The win and the level it opens reach the disk together, before the panel shows.
         SavedProgress.SaveNow();
         UIManager.instance?.RefreshMainLevelText();
         UIManager.instance?.OnWinGameModeCampain(gc.endLv >= gc.level);
+        if (listCleared) UIManager.instance?.OpenPendingBlackListCompletion();
     }
 
     /// <summary>

@@ -66,6 +66,7 @@ public static class MatchScene
             totalTime = MatchSeconds,
             blackList = BlackListCycles(),
             bows = bowTemplates,
+            outfitOfPlayers = OutfitCatalogue.CreateTemplates(),
         };
         m.poolTF = go.AddChild("Pool");
         m.characterTF = go.AddChild("Characters");

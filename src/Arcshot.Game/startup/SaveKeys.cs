@@ -126,6 +126,13 @@ public static class SaveKeys
     public const string EnableVideoOnStart = "EnableVideoOnStart";
     public const string EnableVideoOnEndgame = "EnableVideoOnEndgame";
 
+    // Outfits and the black list
+    /// <summary>Integer arrays: bows and outfits of a cleared black list whose completion prize is not paid yet (empty when none).</summary>
+    public const string OldBowBoss = "OldBowBoss";
+    public const string OldOutfitBoss = "OldOutfitBoss";
+    /// <summary>Rewarded ads watched towards unlocking the outfit of store slot <paramref name="slot"/>.</summary>
+    public static string OutfitAdsWatched(int slot) => "OutFit_+" + slot + "+ADWatched";
+
     /// <summary>Text: the interface language the player chose in the settings (a culture name; empty: the device's).</summary>
     public const string ChosenLanguage = "ChosenLanguage";
     /// <summary>Daily counter: reset with the others on a new mission day.</summary>

@@ -46,7 +46,9 @@ public static class Scenes
         controller.audioSource = controllerObject.AddComponent<AudioSource>();
         controllerObject.AddComponent(controller);
 
-        MatchScene.Build(bows, templates);
+        var manager = MatchScene.Build(bows, templates);
+        manager.bowPriceData = CSVLoader.LoadDataFromCSV();
+        GameObject.Create("UpgradeManager").AddComponent<UpgradeManager>().Load(bows.Count, manager.outfitOfPlayers.Count);
         GameObject.Create("ReviveController").AddComponent<ReviveController>();
 
         // Before the interface: the calendar and mission panels are built onto it.

@@ -42,6 +42,7 @@ public sealed partial class UIManager
         // The level is the next one now, so this is the look of its boss.
         var m = Manager.instance;
         if (nameNextBossEndWinGameModeCampain != null) nameNextBossEndWinGameModeCampain.text = BossName(m, m != null ? m.BossLook().outfit : -1);
+        ShowNextBossPreview();
         if (isCheckMission) OnHome();
     }
 

@@ -285,6 +285,15 @@ public sealed partial class UIManager
         else SavedProgress.WriteInt(SaveKeys.IsReceiveRecompense, 1);
     }
 
+    /// <summary>A bow announced while the watch-ads panel was in use: the panel comes back once nothing else is up.</summary>
+    partial void NewWeaponPanelClosed(bool wasBow)
+    {
+        if (!wasBow || !isOpenWatchAdsPanel || newWeapons.Count > 0) return;
+        if (getVideoRewardPanel != null && getVideoRewardPanel.ActiveSelf) return;
+        if (watchAdsBonusPanel != null && watchAdsBonusPanel.ActiveSelf) return;
+        OnStartWatchAdsBonusPanel();
+    }
+
     // ---------------------------------------------------------------- the recompense gift
 
     /// <summary>A one-time gift for players who had progress before the daily features came.</summary>

@@ -78,6 +78,7 @@ public sealed partial class UIManager : Component
         canvas = UiSystem.CreateCanvas("Canvas", CanvasRenderMode.ScreenSpace, 10, gameObject);
         var root = canvas.gameObject;
         MenuBuilder.Build(this, root);
+        BowStoreBuilder.Build(this, root);
         SettingsBuilder.Build(this, root);
         CoinStoreBuilder.Build(this, root);
         HudBuilder.Build(this, root);
@@ -85,6 +86,9 @@ public sealed partial class UIManager : Component
         DuelBuilder.Build(this, root);
         ReviveBuilder.Build(this, root);
         ItemPanelBuilder.Build(this, root);
+        BlackListBuilder.Build(this, root);
+        OutfitStoreBuilder.Build(this, root);
+        NewWeaponBuilder.Build(this, root);
         TutorialBuilder.Build(this, modeCampainPanel, Manager.instance?.tutorialManager);
         ItemTutorialBuilder.Build(this, modeCampainPanel, Manager.instance);
         DragGuideBuilder.Build(this, gameObject);

@@ -53,20 +53,22 @@ public class BossWarningTests
     public void A_boss_without_a_named_outfit_is_called_boss(string language, string name)
     {
         using var kit = MatchTestKit.Started(language: language);
-        Assert.Empty(kit.M.outfitOfPlayers);
+        IntArrayPrefs.Set(SaveKeys.OutfitBoss, new[] { -1, -1, -1 });
         CallBoss(kit);
         Assert.Equal(name, kit.UI.nameBoss.text);
-        Assert.Equal(name, UIManager.BossName(kit.M, 0));
+        Assert.Equal(name, UIManager.BossName(kit.M, -1));
+        Assert.Equal(name, UIManager.BossName(kit.M, kit.M.outfitOfPlayers.Count));
     }
 
     [Fact]
     public void The_warning_names_the_boss_by_the_outfit_the_black_list_gives_this_level()
     {
         using var kit = MatchTestKit.Started(level: 3);
+        int b = kit.M.outfitOfPlayers.Count;
         Outfitted(kit, "Iron Duke", "Frost Queen", "Red Baron");
         kit.GC.startLv = 1;
         kit.GC.endLv = 10;
-        IntArrayPrefs.Set(SaveKeys.OutfitBoss, new[] { 0, 1, 2, 0 });
+        IntArrayPrefs.Set(SaveKeys.OutfitBoss, new[] { b, b + 1, b + 2, b });
         CallBoss(kit);
         Assert.Equal("Red Baron", kit.UI.nameBoss.text);
     }

@@ -45,11 +45,12 @@ public class EndPanelContentTests
     public void After_level_5_is_won_the_win_panel_reads_level5_and_names_the_boss_of_level_6(string language, string level, string scoreCaption)
     {
         using var kit = MatchTestKit.Started(level: 5, language: language);
+        int b = kit.M.outfitOfPlayers.Count;
         BossWarningTests.Outfitted(kit, "Iron Duke", "Frost Queen");
         kit.GC.startLv = 1;
         kit.GC.endLv = 10;
         // Entry 4 dresses the boss of level 5, entry 5 the boss of level 6.
-        IntArrayPrefs.Set(SaveKeys.OutfitBoss, new[] { 1, 1, 1, 1, 0, 1, 0 });
+        IntArrayPrefs.Set(SaveKeys.OutfitBoss, new[] { b + 1, b + 1, b + 1, b + 1, b, b + 1, b });
         kit.UI.RunEffectScoreModeCampain(12);
         Win(kit);
         Assert.Equal(6, kit.GC.level);
@@ -62,9 +63,10 @@ public class EndPanelContentTests
     }
 
     [Fact]
-    public void With_no_outfits_the_win_panel_names_the_next_boss_boss()
+    public void When_the_next_boss_wears_no_outfit_the_win_panel_names_it_boss()
     {
         using var kit = MatchTestKit.Started(level: 5);
+        IntArrayPrefs.Set(SaveKeys.OutfitBoss, new[] { -1, -1, -1 });
         Win(kit);
         Assert.Equal("Level5", kit.UI.levelTxtEndWinGameModeCampain.text);
         Assert.Equal("Boss", kit.UI.nameNextBossEndWinGameModeCampain.text);
