@@ -64,6 +64,8 @@ public sealed partial class DailyBonusManager
     [NonSerialized] readonly int[] scanStates = new int[Rows];
     [NonSerialized] readonly Action<float>[] doubleRewards = new Action<float>[Rows];
     [NonSerialized] readonly int[] doubleDays = new int[Rows];
+    [NonSerialized] readonly (int day, int state, int progress, MissionConvertlanguage record, bool chinese)[] rowShown = new (int, int, int, MissionConvertlanguage, bool)[Rows];
+    [NonSerialized] int shownPoints = -1;
     [NonSerialized] Sequence scoreBarRun;
 
     void StartMissions()
@@ -85,14 +87,38 @@ public sealed partial class DailyBonusManager
     /// <summary>The mission day as every reader sees it: capped at 7.</summary>
     static int OpenDays => Math.Min(MissionDayNumber, CalendarDays);
 
-    static string StateKey(int day) => SaveKeys.MissionDay(Math.Clamp(day, 0, CalendarDays - 1) + 1);
+    static readonly string[] StateKeys = { SaveKeys.MissionDay(1), SaveKeys.MissionDay(2), SaveKeys.MissionDay(3), SaveKeys.MissionDay(4), SaveKeys.MissionDay(5), SaveKeys.MissionDay(6), SaveKeys.MissionDay(7) };
+    static string StateKey(int day) => StateKeys[Math.Clamp(day, 0, CalendarDays - 1)];
+
+    /// <summary>Each day's saved text and its decoded states: a panel opened again decodes nothing.</summary>
+    [NonSerialized] readonly string[] statesText = new string[CalendarDays];
+    [NonSerialized] readonly int[][] statesDecoded = new int[CalendarDays][];
 
     /// <summary>Reads day <paramref name="day"/>'s states into <paramref name="into"/> (a short or missing array reads as zeros).</summary>
-    static void LoadStates(int day, int[] into)
+    void LoadStates(int day, int[] into)
     {
-        var saved = IntArrayPrefs.Get(StateKey(day));
+        int d = Math.Clamp(day, 0, CalendarDays - 1);
+        var text = PlayerPrefs.GetString(StateKeys[d]);
+        if (statesDecoded[d] == null || !ReferenceEquals(text, statesText[d]))
+        {
+            statesDecoded[d] = IntArrayPrefs.Get(StateKeys[d]);
+            statesText[d] = text;
+        }
+        var saved = statesDecoded[d];
         for (int i = 0; i < into.Length; i++) into[i] = i < saved.Length ? saved[i] : StateOpen;
     }
+
+    /// <summary>Log lines by number, made once.</summary>
+    static readonly string[] DayLogs = NumberedLogs("天"), LoadLogs = NumberedLogs("加载"), TodayLogs = NumberedLogs("今日");
+
+    static string[] NumberedLogs(string head)
+    {
+        var lines = new string[ProgrammeDays + 2];
+        for (int i = 0; i < lines.Length; i++) lines[i] = head + i.ToString(CultureInfo.InvariantCulture);
+        return lines;
+    }
+
+    static string Numbered(string[] lines, string head, int n) => n >= 0 && n < lines.Length ? lines[n] : head + n.ToString(CultureInfo.InvariantCulture);
 
     // ---------------------------------------------------------------- opening and showing days
 
@@ -106,10 +132,10 @@ public sealed partial class DailyBonusManager
         }
         LoadScoreReward();
         int c = MissionDayNumber;
-        Log.Info("天" + c.ToString(CultureInfo.InvariantCulture));
+        Log.Info(Numbered(DayLogs, "天", c));
         for (int a = 0; a < Math.Min(c - 1, CalendarDays - 1); a++)
         {
-            Log.Info("加载" + a.ToString(CultureInfo.InvariantCulture));
+            Log.Info(Numbered(LoadLogs, "加载", a));
             LoadDataMissionCurDay(a);
         }
         PressedDayTab(Math.Max(OpenDays - 1, 0));
@@ -127,7 +153,7 @@ public sealed partial class DailyBonusManager
     /// <summary>Tests, saves and shows the rows of day index <paramref name="day"/>.</summary>
     public void LoadDataMissionCurDay(int day)
     {
-        Log.Info("今日" + day.ToString(CultureInfo.InvariantCulture));
+        Log.Info(Numbered(TodayLogs, "今日", day));
         curMissionDay = day;
         LoadStates(day, states);
         bool changed = false;
@@ -161,12 +187,18 @@ public sealed partial class DailyBonusManager
         var record = missionData?.Record(day, i);
         missionRow[i]?.SetActive(record != null);
         if (record == null) return;
-        if (contentGoldMission[i] != null) contentGoldMission[i].text = record.gold.ToString(CultureInfo.InvariantCulture);
         int state = rowStates[i];
-        if (contentMission[i] != null)
+        // The texts are made again only when what they say has changed.
+        var shown = (day, state, evaluated ? Progress(record, i, rowStates) : -1, record, LocalInit.IsChinese);
+        if (!rowShown[i].Equals(shown) || contentMission[i] != null && string.IsNullOrEmpty(contentMission[i].text))
         {
-            contentMission[i].text = evaluated ? RowText(record, i, rowStates) : FutureText(record, day, i);
-            contentMission[i].color = evaluated && state >= StateDone ? DoneText : UIManager.TextLight;
+            rowShown[i] = shown;
+            if (contentGoldMission[i] != null) contentGoldMission[i].text = record.gold.ToString(CultureInfo.InvariantCulture);
+            if (contentMission[i] != null)
+            {
+                contentMission[i].text = evaluated ? RowText(record, i, rowStates) : FutureText(record, day, i);
+                contentMission[i].color = evaluated && state >= StateDone ? DoneText : UIManager.TextLight;
+            }
         }
         if (state is < StateOpen or > StateClaimed) return;
         btnGetGiftMission[i]?.SetActive(state != StateDone);
@@ -322,9 +354,9 @@ public sealed partial class DailyBonusManager
     public void SetNotiImageGiftMission(int day)
     {
         if (day < 0 || day >= CalendarDays) return;
-        var saved = IntArrayPrefs.Get(StateKey(day));
+        LoadStates(day, scanStates);
         bool has = false;
-        for (int i = 0; i < Math.Min(saved.Length, Rows); i++) has |= saved[i] == StateDone;
+        for (int i = 0; i < Rows; i++) has |= scanStates[i] == StateDone;
         notiGiftMission[day]?.SetActive(has);
         if (has) SetMissionDot(true);
         else UpdateMissionIconOnHome();
@@ -384,6 +416,8 @@ public sealed partial class DailyBonusManager
 
     void ShowScore(int points)
     {
+        if (points == shownPoints) return;
+        shownPoints = points;
         if (progressRewardTxt != null) progressRewardTxt.text = points.ToString(CultureInfo.InvariantCulture) + "/" + ChestPoints.ToString(CultureInfo.InvariantCulture);
         if (progressReward != null) progressReward.fillAmount = MathUtil.Clamp01(points / (float)ChestPoints);
     }
@@ -418,6 +452,7 @@ public sealed partial class DailyBonusManager
                 progressReward.fillAmount = MathUtil.Clamp01((prevProgress + (curProgress - prevProgress) * (i + 1) / (float)ScoreBarSteps) / ChestPoints);
             yield return Wait.ForSeconds(ScoreBarStepSeconds);
         }
+        shownPoints = curProgress;
         SetChest();
     }
 

@@ -115,7 +115,8 @@ public sealed partial class UIManager
         if (gc == null || watchAdsBonusPanel == null) return;
         isOpenWatchAdsPanel = true;
         curBonusWatAdsBonusPanel = Math.Min(gc.countWatchAdsBonus, WatchAdsTiers - 1);
-        idBowBonusWatAdsBonusPanel = IntArrayPrefs.Get(SaveKeys.IDBowBonusWatAdsBonusPanel);
+        // The day's tier bows are kept in memory once read or drawn (the day's start clears both).
+        if (idBowBonusWatAdsBonusPanel.Length < WatchAdsTiers) idBowBonusWatAdsBonusPanel = IntArrayPrefs.Get(SaveKeys.IDBowBonusWatAdsBonusPanel);
         if (idBowBonusWatAdsBonusPanel.Length < WatchAdsTiers)
         {
             idBowBonusWatAdsBonusPanel = DrawTierBows();
