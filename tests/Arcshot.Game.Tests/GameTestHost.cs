@@ -31,13 +31,19 @@ public sealed class GameTestHost : IDisposable
     }
 
     /// <summary>
-    /// Today's calendar has been seen and the one-time recompense taken, so that the daily panels do
-    /// not open over the menu by themselves (tests of those panels start without this).
+    /// Today has begun already: its calendar has been seen and the one-time recompense taken, so that
+    /// the daily panels do not open over the menu by themselves and the day's counters are kept
+    /// (tests of the days start without this).
     /// </summary>
     public static void MarkDayPanelsSeen()
     {
         PlayerPrefs.SetInt(SaveKeys.IsFirstGetGift, 1);
         PlayerPrefs.SetInt(SaveKeys.IsReceiveRecompense, 1);
+        // Today's mission day has begun already: the day's counters a test sets are not started afresh.
+        if (PlayerPrefs.GetInt(SaveKeys.IsFirstMission) != 0) return;
+        PlayerPrefs.SetInt(SaveKeys.IsFirstMission, 1);
+        PlayerPrefs.SetInt(SaveKeys.DayMission, 1);
+        PlayerPrefs.SetString(SaveKeys.LastOpenDayMission, DateText.Write(DeviceClock.Today));
     }
 
     /// <summary>Today's mission day has begun already, so the start keeps the day's counters a test has set.</summary>

@@ -64,6 +64,8 @@ public sealed partial class DailyBonusManager
     [NonSerialized] readonly int[] scanStates = new int[Rows];
     [NonSerialized] readonly Action<float>[] doubleRewards = new Action<float>[Rows];
     [NonSerialized] readonly int[] doubleDays = new int[Rows];
+    [NonSerialized] readonly (int day, int state, int progress, MissionConvertlanguage record, bool chinese)[] rowShown = new (int, int, int, MissionConvertlanguage, bool)[Rows];
+    [NonSerialized] int shownPoints = -1;
     [NonSerialized] Sequence scoreBarRun;
 
     void StartMissions()
@@ -85,23 +87,38 @@ public sealed partial class DailyBonusManager
     /// <summary>The mission day as every reader sees it: capped at 7.</summary>
     static int OpenDays => Math.Min(MissionDayNumber, CalendarDays);
 
-    static string StateKey(int day) => stateKeys[Math.Clamp(day, 0, CalendarDays - 1)];
-    /// <summary>The days' state keys, made once (the menu reads them every time it shows).</summary>
-    static readonly string[] stateKeys = MakeStateKeys();
+    static readonly string[] StateKeys = { SaveKeys.MissionDay(1), SaveKeys.MissionDay(2), SaveKeys.MissionDay(3), SaveKeys.MissionDay(4), SaveKeys.MissionDay(5), SaveKeys.MissionDay(6), SaveKeys.MissionDay(7) };
+    static string StateKey(int day) => StateKeys[Math.Clamp(day, 0, CalendarDays - 1)];
 
-    static string[] MakeStateKeys()
-    {
-        var keys = new string[CalendarDays];
-        for (int d = 0; d < CalendarDays; d++) keys[d] = SaveKeys.MissionDay(d + 1);
-        return keys;
-    }
+    /// <summary>Each day's saved text and its decoded states: a panel opened again decodes nothing.</summary>
+    [NonSerialized] readonly string[] statesText = new string[CalendarDays];
+    [NonSerialized] readonly int[][] statesDecoded = new int[CalendarDays][];
 
     /// <summary>Reads day <paramref name="day"/>'s states into <paramref name="into"/> (a short or missing array reads as zeros).</summary>
-    static void LoadStates(int day, int[] into)
+    void LoadStates(int day, int[] into)
     {
-        int saved = IntArrayPrefs.Read(StateKey(day), into);
-        for (int i = saved; i < into.Length; i++) into[i] = StateOpen;
+        int d = Math.Clamp(day, 0, CalendarDays - 1);
+        var text = PlayerPrefs.GetString(StateKeys[d]);
+        if (statesDecoded[d] == null || !ReferenceEquals(text, statesText[d]))
+        {
+            statesDecoded[d] = IntArrayPrefs.Get(StateKeys[d]);
+            statesText[d] = text;
+        }
+        var saved = statesDecoded[d];
+        for (int i = 0; i < into.Length; i++) into[i] = i < saved.Length ? saved[i] : StateOpen;
     }
+
+    /// <summary>Log lines by number, made once.</summary>
+    static readonly string[] DayLogs = NumberedLogs("天"), LoadLogs = NumberedLogs("加载"), TodayLogs = NumberedLogs("今日");
+
+    static string[] NumberedLogs(string head)
+    {
+        var lines = new string[ProgrammeDays + 2];
+        for (int i = 0; i < lines.Length; i++) lines[i] = head + i.ToString(CultureInfo.InvariantCulture);
+        return lines;
+    }
+
+    static string Numbered(string[] lines, string head, int n) => n >= 0 && n < lines.Length ? lines[n] : head + n.ToString(CultureInfo.InvariantCulture);
 
     // ---------------------------------------------------------------- opening and showing days
 
@@ -115,10 +132,10 @@ public sealed partial class DailyBonusManager
         }
         LoadScoreReward();
         int c = MissionDayNumber;
-        Log.Info(DayLine(c));
+        Log.Info(Numbered(DayLogs, "天", c));
         for (int a = 0; a < Math.Min(c - 1, CalendarDays - 1); a++)
         {
-            Log.Info(LoadLine(a));
+            Log.Info(Numbered(LoadLogs, "加载", a));
             LoadDataMissionCurDay(a);
         }
         PressedDayTab(Math.Max(OpenDays - 1, 0));
@@ -136,7 +153,7 @@ public sealed partial class DailyBonusManager
     /// <summary>Tests, saves and shows the rows of day index <paramref name="day"/>.</summary>
     public void LoadDataMissionCurDay(int day)
     {
-        Log.Info(TodayLine(day));
+        Log.Info(Numbered(TodayLogs, "今日", day));
         curMissionDay = day;
         LoadStates(day, states);
         bool changed = false;
@@ -165,56 +182,24 @@ public sealed partial class DailyBonusManager
         for (int i = 0; i < Rows; i++) ShowRow(day, i, states, evaluated: !future);
     }
 
-    /// <summary>The log line of the day shown ("今日" and its number), made once a day number.</summary>
-    static readonly string[] todayLines = new string[CalendarDays + 1];
-
-    static readonly string[] dayLines = new string[CalendarDays + 2], loadLines = new string[CalendarDays + 1];
-
-    static string DayLine(int c) => c >= 0 && c < dayLines.Length
-        ? dayLines[c] ??= "天" + c.ToString(CultureInfo.InvariantCulture)
-        : "天" + c.ToString(CultureInfo.InvariantCulture);
-
-    static string LoadLine(int a) => a >= 0 && a < loadLines.Length
-        ? loadLines[a] ??= "加载" + a.ToString(CultureInfo.InvariantCulture)
-        : "加载" + a.ToString(CultureInfo.InvariantCulture);
-
-    static string TodayLine(int day) => day >= 0 && day < todayLines.Length
-        ? todayLines[day] ??= "今日" + day.ToString(CultureInfo.InvariantCulture)
-        : "今日" + day.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>What each row shows now; a row whose mission, numbers, state and language are unchanged keeps its texts,
-    /// so that opening the panel again makes no garbage.</summary>
-    readonly RowShown[] rowsShown = new RowShown[Rows];
-
-    struct RowShown
-    {
-        public MissionConvertlanguage record;
-        public int progress, target, state;
-        public bool evaluated;
-        public CultureInfo language;
-    }
-
     void ShowRow(int day, int i, int[] rowStates, bool evaluated)
     {
         var record = missionData?.Record(day, i);
         missionRow[i]?.SetActive(record != null);
         if (record == null) return;
         int state = rowStates[i];
-        var now = new RowShown
+        // The texts are made again only when what they say has changed.
+        var shown = (day, state, evaluated ? Progress(record, i, rowStates) : -1, record, LocalInit.IsChinese);
+        if (!rowShown[i].Equals(shown) || contentMission[i] != null && string.IsNullOrEmpty(contentMission[i].text))
         {
-            record = record, progress = evaluated ? Progress(record, i, rowStates) : -1, target = Target(record, day, i),
-            state = state, evaluated = evaluated, language = LocalInit.localLanguage,
-        };
-        ref var shown = ref rowsShown[i];
-        bool same = shown.record == now.record && shown.progress == now.progress && shown.target == now.target
-            && shown.state == now.state && shown.evaluated == now.evaluated && shown.language == now.language;
-        if (!same)
-        {
-            shown = now;
+            rowShown[i] = shown;
             if (contentGoldMission[i] != null) contentGoldMission[i].text = record.gold.ToString(CultureInfo.InvariantCulture);
-            if (contentMission[i] != null) contentMission[i].text = evaluated ? RowText(record, i, rowStates) : FutureText(record, day, i);
+            if (contentMission[i] != null)
+            {
+                contentMission[i].text = evaluated ? RowText(record, i, rowStates) : FutureText(record, day, i);
+                contentMission[i].color = evaluated && state >= StateDone ? DoneText : UIManager.TextLight;
+            }
         }
-        if (contentMission[i] != null) contentMission[i].color = evaluated && state >= StateDone ? DoneText : UIManager.TextLight;
         if (state is < StateOpen or > StateClaimed) return;
         btnGetGiftMission[i]?.SetActive(state != StateDone);
         doubleGetButton[i]?.SetActive(state == StateDone);
@@ -369,10 +354,9 @@ public sealed partial class DailyBonusManager
     public void SetNotiImageGiftMission(int day)
     {
         if (day < 0 || day >= CalendarDays) return;
-        var saved = scanStates;
-        int count = Math.Min(IntArrayPrefs.Read(StateKey(day), saved), Rows);
+        LoadStates(day, scanStates);
         bool has = false;
-        for (int i = 0; i < count; i++) has |= saved[i] == StateDone;
+        for (int i = 0; i < Rows; i++) has |= scanStates[i] == StateDone;
         notiGiftMission[day]?.SetActive(has);
         if (has) SetMissionDot(true);
         else UpdateMissionIconOnHome();
@@ -430,15 +414,11 @@ public sealed partial class DailyBonusManager
         SetChest();
     }
 
-    [NonSerialized] LiveText scoreLive;
-
     void ShowScore(int points)
     {
-        if (progressRewardTxt != null)
-        {
-            scoreLive ??= new LiveText(progressRewardTxt);
-            scoreLive.Set("", points, "/", ChestPoints);
-        }
+        if (points == shownPoints) return;
+        shownPoints = points;
+        if (progressRewardTxt != null) progressRewardTxt.text = points.ToString(CultureInfo.InvariantCulture) + "/" + ChestPoints.ToString(CultureInfo.InvariantCulture);
         if (progressReward != null) progressReward.fillAmount = MathUtil.Clamp01(points / (float)ChestPoints);
     }
 
@@ -472,6 +452,7 @@ public sealed partial class DailyBonusManager
                 progressReward.fillAmount = MathUtil.Clamp01((prevProgress + (curProgress - prevProgress) * (i + 1) / (float)ScoreBarSteps) / ChestPoints);
             yield return Wait.ForSeconds(ScoreBarStepSeconds);
         }
+        shownPoints = curProgress;
         SetChest();
     }
 

@@ -115,9 +115,9 @@ public sealed partial class UIManager
         if (gc == null || watchAdsBonusPanel == null) return;
         isOpenWatchAdsPanel = true;
         curBonusWatAdsBonusPanel = Math.Min(gc.countWatchAdsBonus, WatchAdsTiers - 1);
-        // Read into the day's own array, so that opening the panel again makes no garbage.
-        if (idBowBonusWatAdsBonusPanel.Length != WatchAdsTiers) idBowBonusWatAdsBonusPanel = new int[WatchAdsTiers];
-        if (IntArrayPrefs.Read(SaveKeys.IDBowBonusWatAdsBonusPanel, idBowBonusWatAdsBonusPanel) < WatchAdsTiers)
+        // The day's tier bows are kept in memory once read or drawn (the day's start clears both).
+        if (idBowBonusWatAdsBonusPanel.Length < WatchAdsTiers) idBowBonusWatAdsBonusPanel = IntArrayPrefs.Get(SaveKeys.IDBowBonusWatAdsBonusPanel);
+        if (idBowBonusWatAdsBonusPanel.Length < WatchAdsTiers)
         {
             idBowBonusWatAdsBonusPanel = DrawTierBows();
             SavedProgress.WriteIntArray(SaveKeys.IDBowBonusWatAdsBonusPanel, idBowBonusWatAdsBonusPanel);
@@ -284,6 +284,15 @@ public sealed partial class UIManager
         OnHome();
         if (isOpenWatchAdsPanel) OnStartWatchAdsBonusPanel();
         else SavedProgress.WriteInt(SaveKeys.IsReceiveRecompense, 1);
+    }
+
+    /// <summary>A bow announced while the watch-ads panel was in use: the panel comes back once nothing else is up.</summary>
+    partial void NewWeaponPanelClosed(bool wasBow)
+    {
+        if (!wasBow || !isOpenWatchAdsPanel || newWeapons.Count > 0) return;
+        if (getVideoRewardPanel != null && getVideoRewardPanel.ActiveSelf) return;
+        if (watchAdsBonusPanel != null && watchAdsBonusPanel.ActiveSelf) return;
+        OnStartWatchAdsBonusPanel();
     }
 
     // ---------------------------------------------------------------- the recompense gift

@@ -223,4 +223,44 @@ public class WatchAdsTests
         for (double t = 0; t < seconds && !done(); t += 0.1) g.Run(0.1);
         return done();
     }
+
+    [Fact]
+    public void Two_outfits_earned_together_are_announced_one_after_the_other()
+    {
+        using var player = new PlayerDir();
+        using var g = player.Start();
+        g.Days.CloseCalendar();
+        g.Ui.GetOutfitUnlockOutfitPanel(3);
+        g.Ui.GetOutfitUnlockOutfitPanel(5);
+        g.Run(0.2);
+        Assert.True(g.Ui.IsAnnouncingNewWeapon);
+        Assert.Equal(3, g.Ui.idCurrentOutfitUnlock);
+        g.Ui.PressedNoThankGetNewWeaponPanel();
+        g.Run(0.2);
+        Assert.True(g.Ui.IsAnnouncingNewWeapon);
+        Assert.Equal(5, g.Ui.idCurrentOutfitUnlock);
+        g.Ui.PressedNoThankGetNewWeaponPanel();
+        g.Run(0.2);
+        Assert.False(g.Ui.IsAnnouncingNewWeapon);
+    }
+
+    [Fact]
+    public void A_tier_bow_is_announced_over_the_video_reward_and_the_bonus_panel_comes_back_after_both()
+    {
+        using var player = new PlayerDir();
+        using var g = player.Start();
+        g.Days.CloseCalendar();
+        g.Ui.OnStartWatchAdsBonusPanel();
+        int bow = g.Ui.idBowBonusWatAdsBonusPanel[0];
+        g.Ui.PressedWatchAdsBonusBtn();
+        g.Run(0.5);
+        Assert.True(g.Ui.IsAnnouncingNewWeapon);
+        Assert.Equal(bow, g.Ui.idCurrentBowUnlock);
+        Assert.True(g.Ui.getVideoRewardPanel.ActiveSelf);
+        g.Ui.PressedNoThankGetNewWeaponPanel();
+        Assert.False(g.Ui.watchAdsBonusPanel.ActiveSelf);
+        g.Ui.PressedNoThanksGetVideoRewardPanel();
+        Assert.True(g.Ui.watchAdsBonusPanel.ActiveSelf);
+        Assert.Equal(1, g.Ui.curBonusWatAdsBonusPanel);
+    }
 }

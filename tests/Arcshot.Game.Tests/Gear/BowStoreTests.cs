@@ -340,12 +340,9 @@ public class BowStoreTests
             IntArrayPrefs.Set(SaveKeys.OutfitUnlocked, new[] { 3 });
             IntArrayPrefs.Set(SaveKeys.OutfitLevel, new[] { 0, 0, 0, 2 });
         });
-        var template = GameObject.CreateTemplate("TestOutfit");
-        var outfit = template.AddComponent<OufitController>();
-        outfit.hpAdded = 4;
-        outfit.hpUpgraded = 1.5f;
-        // Outfit 0 of this test: 4 health, and 1.5 more per level.
-        kit.M.outfitOfPlayers[0] = template;
+        var outfit = kit.M.outfitOfPlayers[3].GetComponent<OufitController>();
+        float hp = 6f + outfit.hpAdded + outfit.hpUpgraded * 2;
+        Assert.Equal(11f, hp, 4);
         var ui = kit.UI;
         ui.PressedBowStoreBtnMainPanel();
         kit.RunSeconds(0.3);
