@@ -95,4 +95,31 @@ public static class IntArrayPrefs
     }
 
     public static List<int> GetList(string key) => new(Get(key));
+
+    /// <summary>The longest list <see cref="Read"/> decodes without making garbage (longer ones are read through <see cref="Get"/>).</summary>
+    public const int MostReadInPlace = 64;
+
+    /// <summary>
+    /// Reads a stored list into <paramref name="into"/> without making garbage (for checks that run often);
+    /// returns how many elements were stored (0 when missing or damaged). Elements past the span are left out.
+    /// </summary>
+    public static int Read(string key, Span<int> into)
+    {
+        if (!PlayerPrefs.HasKey(key)) return 0;
+        var text = PlayerPrefs.GetString(key);
+        if (string.IsNullOrEmpty(text)) return 0;
+        Span<byte> bytes = stackalloc byte[1 + 4 * MostReadInPlace];
+        if (!Convert.TryFromBase64String(text, bytes, out int length))
+        {
+            var all = Get(key);
+            int n = Math.Min(all.Length, into.Length);
+            all.AsSpan(0, n).CopyTo(into);
+            return all.Length;
+        }
+        if (length == 0 || (length - 1) % 4 != 0 || bytes[0] != KindInt32) return Get(key).Length;
+        int count = (length - 1) / 4;
+        for (int i = 0; i < count && i < into.Length; i++)
+            into[i] = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes.Slice(1 + 4 * i, 4));
+        return count;
+    }
 }

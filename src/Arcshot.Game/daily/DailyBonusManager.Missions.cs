@@ -85,13 +85,16 @@ public sealed partial class DailyBonusManager
     /// <summary>The mission day as every reader sees it: capped at 7.</summary>
     static int OpenDays => Math.Min(MissionDayNumber, CalendarDays);
 
-    static string StateKey(int day) => SaveKeys.MissionDay(Math.Clamp(day, 0, CalendarDays - 1) + 1);
+    static string StateKey(int day) => stateKeys[Math.Clamp(day, 0, CalendarDays - 1)];
+
+    /// <summary>The days' keys, made once: the mission dot reads every day's states on each return to the menu.</summary>
+    static readonly string[] stateKeys = Enumerable.Range(1, CalendarDays).Select(SaveKeys.MissionDay).ToArray();
 
     /// <summary>Reads day <paramref name="day"/>'s states into <paramref name="into"/> (a short or missing array reads as zeros).</summary>
     static void LoadStates(int day, int[] into)
     {
-        var saved = IntArrayPrefs.Get(StateKey(day));
-        for (int i = 0; i < into.Length; i++) into[i] = i < saved.Length ? saved[i] : StateOpen;
+        int saved = IntArrayPrefs.Read(StateKey(day), into);
+        for (int i = saved; i < into.Length; i++) into[i] = StateOpen;
     }
 
     // ---------------------------------------------------------------- opening and showing days

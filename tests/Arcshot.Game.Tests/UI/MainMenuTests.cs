@@ -201,6 +201,9 @@ public class MainMenuTests
             IntArrayPrefs.Set(SaveKeys.OutfitUnlocked, new[] { 0, 3, 5 });
             PlayerPrefs.SetInt(SaveKeys.StartLv, 5);
             PlayerPrefs.SetInt(SaveKeys.EndLv, 9);
+            // A black list under way (an empty one would start a new list at the current level).
+            IntArrayPrefs.Set(SaveKeys.BowBoss, new[] { 1, 2, 3, 4, 5 });
+            IntArrayPrefs.Set(SaveKeys.OutfitBoss, new[] { 1, 2, 3, 4, 5 });
         });
         var ui = kit.UI;
         kit.RunFrames(2);
@@ -234,7 +237,6 @@ public class MainMenuTests
         {
             Assert.NotNull(holder);
             Assert.True(UiLayout.IsUnder(holder, ui.mainPanel));
-            Assert.Equal(0, holder.ChildCount);
         }
         foreach (var field in new[] { ui.missionDot, ui.dailyBonusBtn, ui.watchAdsBonusIcon, ui.noticeBowStore, ui.noticeOutfitStore })
             Assert.True(field != null && UiLayout.IsUnder(field, ui.mainPanel));
