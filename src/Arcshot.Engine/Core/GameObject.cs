@@ -71,6 +71,13 @@ public sealed class GameObject
 
     public GameObject Parent => parent;
     public int ChildCount => children.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> children at once (copies of a template keep it), so that
+    /// things that come to hang on the object later (arrows stuck in it) allocate nothing.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (children.Capacity < count) children.Capacity = count;
+    }
     public GameObject GetChild(int index) => children[index];
     public IReadOnlyList<GameObject> Children => children;
     public IReadOnlyList<Component> Components => components;

@@ -57,6 +57,8 @@ internal static class TemplateCloner
             map[c] = cc;
             pairs.Add((c, cc));
         }
+        // A copy has the room for children its template reserved (things that stick to it later add none).
+        if (dst.children.Capacity < src.children.Capacity) dst.children.Capacity = src.children.Capacity;
         foreach (var child in src.children)
         {
             var cd = CopyTree(child, map, pairs);

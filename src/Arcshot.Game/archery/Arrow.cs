@@ -143,7 +143,8 @@ public sealed class Arrow : Component
     {
         ID = id;
         // A loosening call of a last flight that never ran (the arrow went back to the pool first) is dropped.
-        pendingLoosened = null;
+        if (pendingLoosened != null) Array.Clear(pendingLoosened);
+        pendingLoosenedCount = 0;
         gameObject.LocalScale = Vector3.One;
         if (trailRenderer != null)
         {
@@ -512,31 +513,44 @@ public sealed class Arrow : Component
         Loosen(outfit, velocity);
     }
 
-    [NonSerialized] Rigidbody2D pendingLoosened;
-    [NonSerialized] Vector2 pendingLoosenedVelocity;
+    /// <summary>Pieces one arrow can set loose in one frame without making garbage (a helmet, the arrows stuck in it).</summary>
+    public const int MostLoosenedAtOnce = 4;
+    // Made at an arrow's first hit (copies of a template start without them).
+    [NonSerialized] Rigidbody2D[] pendingLoosened;
+    [NonSerialized] Vector2[] pendingLoosenedVelocity;
+    [NonSerialized] int pendingLoosenedCount;
     [NonSerialized] Action applyLoosen;
 
     /// <summary>
     /// Sets a piece of gear (or an arrow) loose once the frame's physics is done: through one call
-    /// made once, so a hit allocates nothing; a second in the same frame waits in a sequence of its own.
+    /// made once, so a hit allocates nothing; past <see cref="MostLoosenedAtOnce"/> in one frame a piece
+    /// waits in a sequence of its own.
     /// </summary>
     void LoosenLater(Rigidbody2D outfit, Vector2 velocity)
     {
-        if (pendingLoosened != null)
+        if (pendingLoosenedCount >= MostLoosenedAtOnce)
         {
             StartSequence(TransferOutfitImpact(outfit, velocity));
             return;
         }
-        pendingLoosened = outfit;
-        pendingLoosenedVelocity = velocity;
-        After(0, applyLoosen);
+        pendingLoosened ??= new Rigidbody2D[MostLoosenedAtOnce];
+        pendingLoosenedVelocity ??= new Vector2[MostLoosenedAtOnce];
+        if (pendingLoosenedCount == 0) After(0, applyLoosen);
+        pendingLoosened[pendingLoosenedCount] = outfit;
+        pendingLoosenedVelocity[pendingLoosenedCount] = velocity;
+        pendingLoosenedCount++;
     }
 
     void ApplyPendingLoosen()
     {
-        var rb = pendingLoosened;
-        pendingLoosened = null;
-        Loosen(rb, pendingLoosenedVelocity);
+        int n = pendingLoosenedCount;
+        pendingLoosenedCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var rb = pendingLoosened[i];
+            pendingLoosened[i] = null;
+            Loosen(rb, pendingLoosenedVelocity[i]);
+        }
     }
 
     static void Loosen(Rigidbody2D outfit, Vector2 velocity)

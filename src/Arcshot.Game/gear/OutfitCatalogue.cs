@@ -14,6 +14,8 @@ namespace Arcshot.Game;
 public static class OutfitCatalogue
 {
     public const int OutfitCount = 20;
+    /// <summary>Arrows a piece of an outfit holds before its list of children has to grow (in a match, garbage).</summary>
+    public const int StuckArrowsRoom = 16;
     /// <summary>Bosses of the black list wear the first eighteen; the last two are prizes.</summary>
     public const int BossOutfitCount = 18;
     public const int VipOutfit = 18;
@@ -176,6 +178,8 @@ public static class OutfitCatalogue
                 MakeHelmet(go, p.SizeV);
                 helmetMade = true;
             }
+            // Arrows stick in the pieces (a helmet takes several): their room is made with the template.
+            go.ReserveChildren(StuckArrowsRoom);
             o.outfitParts.Add(new OutfitPart { bodyPart_StickMan = p.Part, bodyPart = go });
         }
         root.AddComponent(o);
