@@ -18,6 +18,7 @@ public class PanelCycleTests
     public static TheoryData<string> Panels => new()
     {
         "settings", "coinstore", "rate", "bowstore", "outfitstore", "blacklist", "wheel", "dailymissions",
+        "videobonus", "dailybonus", "missions",
     };
 
     static (Action open, Action close, Func<GameObject> shown) Way(UIManager ui, string panel) => panel switch
