@@ -11,8 +11,8 @@ namespace Arcshot.Game;
 public sealed class AimReadout : Component
 {
     /// <summary>Where the label sits from the fighter's body: above and a little ahead of the bow (world units).</summary>
-    public const float AheadX = 1.6f, AboveY = 3.4f;
-    public const float LabelScale = StickMan.PopupScale * 0.75f;
+    public const float AheadX = 1.8f, AboveY = 4.3f;
+    public const float LabelScale = StickMan.PopupScale * 0.6f;
     public const float FontSize = 40f;
     public static readonly Color TextColor = new(1f, 1f, 1f);
     public static readonly Color EdgeColor = new(0.08f, 0.1f, 0.18f);
