@@ -12,8 +12,8 @@ internal static class SettingsBuilder
     public const float ColumnX = 272f, FirstRowY = 166f, RowStep = 88f;
     public static readonly Vector2 SwitchSize = new(130, 56), ValueSize = new(200, 56);
     public const float LanguageValueWidth = 140f, VolumeValueWidth = 100f;
-    /// <summary>The bottom row's three buttons stand this far apart.</summary>
-    public const float BottomButtonGap = 300f;
+    /// <summary>The bottom row's four buttons stand this far apart.</summary>
+    public const float BottomButtonGap = 262f;
     public const float ArrowButtonSize = 56f;
     public static readonly Vector2 FollowButtonSize = new(240, 70);
     public static readonly Color OnColor = new(0.25f, 0.7f, 0.35f), OffColor = new(0.45f, 0.45f, 0.5f);
@@ -79,12 +79,14 @@ internal static class SettingsBuilder
 
         // Follow us: two buttons, each with its reward badge until it has paid; then rating.
         y -= RowStep + 20;
-        var fb = FollowButton(card, "FollowFacebook", "shell_settings_follow_fb", MenuIcons.Friends, FacebookColor, ui.PressedFBBtnSettingPanel, -BottomButtonGap, y);
+        var fb = FollowButton(card, "FollowFacebook", "shell_settings_follow_fb", MenuIcons.Friends, FacebookColor, ui.PressedFBBtnSettingPanel, -1.5f * BottomButtonGap, y);
         ui.fbImgSettingPanel = RewardBadge(fb);
-        var ins = FollowButton(card, "FollowInstagram", "shell_settings_follow_ins", MenuIcons.Camera, InstagramColor, ui.PressedInsBtnSettingPanel, 0, y);
+        var ins = FollowButton(card, "FollowInstagram", "shell_settings_follow_ins", MenuIcons.Camera, InstagramColor, ui.PressedInsBtnSettingPanel, -0.5f * BottomButtonGap, y);
         ui.insImgSettingPanel = RewardBadge(ins);
         var rate = UiBuild.TextButton(card, "RateButton", FollowButtonSize, UIManager.ButtonOrange, "shell_settings_rate", ui.OpenRatePanel, 28);
-        rate.rectTransform.SetPosition(BottomButtonGap, y);
+        rate.rectTransform.SetPosition(0.5f * BottomButtonGap, y);
+        var keys = UiBuild.TextButton(card, "KeysButton", FollowButtonSize, ValueColor, "keys_button", ui.PressedKeysBtnSettingPanel, 28);
+        keys.rectTransform.SetPosition(1.5f * BottomButtonGap, y);
         UiBuild.Icon(rate.gameObject, "Icon", FollowButtonSize.Y * 0.6f, MenuIcons.Star).rectTransform.SetAnchor(new Vector2(0, 0.5f)).SetPosition(14, 0);
         UiBuild.LabelOf(rate).rectTransform.Stretch(FollowButtonSize.Y * 0.9f, 0, 14, 0);
     }

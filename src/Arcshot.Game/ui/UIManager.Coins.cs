@@ -25,6 +25,7 @@ public sealed partial class UIManager
     protected override void Update()
     {
         UpdatePauseInput();
+        UpdateKeyCapture();
         StepGoldCount();
         StepScoreCount();
         StepProgress();

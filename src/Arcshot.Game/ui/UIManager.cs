@@ -80,6 +80,7 @@ public sealed partial class UIManager : Component
         MenuBuilder.Build(this, root);
         BowStoreBuilder.Build(this, root);
         SettingsBuilder.Build(this, root);
+        KeysBuilder.Build(this, root);
         CoinStoreBuilder.Build(this, root);
         HudBuilder.Build(this, root);
         EndPanelBuilder.Build(this, root);

@@ -26,6 +26,12 @@ public class MenuWindowTests
             host.RunFrames(WindowGame.SettleFrames);
             window.Shot($"settings-{tag}.png");
             MenuLayoutChecks.EveryShownLabelFits(ui.settingPanel);
+            ui.PressedKeysBtnSettingPanel();
+            ui.keyButtons[0].onClick.Invoke();
+            host.RunFrames(WindowGame.SettleFrames);
+            window.Shot($"keys-{tag}.png");
+            MenuLayoutChecks.EveryShownLabelFits(ui.keysPanel);
+            ui.PressedCloseKeysPanel();
             ui.PressedBackBtnSettingPanel();
 
             ui.PressedCoinStoreMainPanel();
