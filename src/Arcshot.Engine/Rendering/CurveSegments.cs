@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Arcshot.Engine;
 
 /// <summary>
@@ -18,5 +20,20 @@ public static class CurveSegments
         int full = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(r) * SegmentsPerSqrtPixel), MinFullCircle, MaxFullCircle);
         int n = (int)MathF.Ceiling(full * MathF.Min(MathF.Abs(sweepDegrees), 360f) / 360f);
         return Math.Max(n, 1);
+    }
+
+    /// <summary>
+    /// Writes the points of a quarter circle round <paramref name="c"/> (<paramref name="seg"/> segments from
+    /// <paramref name="startDeg"/>, counter-clockwise) into <paramref name="dst"/> from index <paramref name="n"/>;
+    /// returns the index after them. Rounded rectangles are four of these.
+    /// </summary>
+    public static int QuarterArc(Vector2 c, float radius, float startDeg, int seg, Vector2[] dst, int n)
+    {
+        for (int i = 0; i <= seg; i++)
+        {
+            float a = (startDeg + 90f * i / seg) * MathUtil.Deg2Rad;
+            dst[n++] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+        }
+        return n;
     }
 }

@@ -127,22 +127,13 @@ public static class SkeletonDrawing
             return 4;
         }
         int n = 0;
-        n = Corner(new Vector2(h.X - r, -h.Y + r), r, -90f, seg, dst, n);
-        n = Corner(new Vector2(h.X - r, h.Y - r), r, 0f, seg, dst, n);
-        n = Corner(new Vector2(-h.X + r, h.Y - r), r, 90f, seg, dst, n);
-        n = Corner(new Vector2(-h.X + r, -h.Y + r), r, 180f, seg, dst, n);
+        n = CurveSegments.QuarterArc(new Vector2(h.X - r, -h.Y + r), r, -90f, seg, dst, n);
+        n = CurveSegments.QuarterArc(new Vector2(h.X - r, h.Y - r), r, 0f, seg, dst, n);
+        n = CurveSegments.QuarterArc(new Vector2(-h.X + r, h.Y - r), r, 90f, seg, dst, n);
+        n = CurveSegments.QuarterArc(new Vector2(-h.X + r, -h.Y + r), r, 180f, seg, dst, n);
         return n;
     }
 
-    static int Corner(Vector2 c, float r, float startDeg, int seg, Vector2[] dst, int n)
-    {
-        for (int i = 0; i <= seg; i++)
-        {
-            float a = (startDeg + 90f * i / seg) * MathUtil.Deg2Rad;
-            dst[n++] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-        }
-        return n;
-    }
 
     static int Ellipse(Vector2 radii, int count, Vector2[] dst)
     {

@@ -203,22 +203,13 @@ public sealed class UiPainter
     {
         radius = ClampRadius(r, radius);
         int n = 0;
-        n = Corner(new Vector2(r.xMax - radius, r.yMin + radius), radius, -90, seg, dst, n);
-        n = Corner(new Vector2(r.xMax - radius, r.yMax - radius), radius, 0, seg, dst, n);
-        n = Corner(new Vector2(r.xMin + radius, r.yMax - radius), radius, 90, seg, dst, n);
-        n = Corner(new Vector2(r.xMin + radius, r.yMin + radius), radius, 180, seg, dst, n);
+        n = CurveSegments.QuarterArc(new Vector2(r.xMax - radius, r.yMin + radius), radius, -90, seg, dst, n);
+        n = CurveSegments.QuarterArc(new Vector2(r.xMax - radius, r.yMax - radius), radius, 0, seg, dst, n);
+        n = CurveSegments.QuarterArc(new Vector2(r.xMin + radius, r.yMax - radius), radius, 90, seg, dst, n);
+        n = CurveSegments.QuarterArc(new Vector2(r.xMin + radius, r.yMin + radius), radius, 180, seg, dst, n);
         return n;
     }
 
-    static int Corner(Vector2 c, float radius, float startDeg, int seg, Vector2[] dst, int n)
-    {
-        for (int i = 0; i <= seg; i++)
-        {
-            float a = (startDeg + 90f * i / seg) * MathUtil.Deg2Rad;
-            dst[n++] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-        }
-        return n;
-    }
 
     static int EllipseContour(Rect r, int quarterSeg, Vector2[] dst)
     {

@@ -90,22 +90,11 @@ public sealed partial class DailyBonusManager
     static readonly string[] StateKeys = { SaveKeys.MissionDay(1), SaveKeys.MissionDay(2), SaveKeys.MissionDay(3), SaveKeys.MissionDay(4), SaveKeys.MissionDay(5), SaveKeys.MissionDay(6), SaveKeys.MissionDay(7) };
     static string StateKey(int day) => StateKeys[Math.Clamp(day, 0, CalendarDays - 1)];
 
-    /// <summary>Each day's saved text and its decoded states: a panel opened again decodes nothing.</summary>
-    [NonSerialized] readonly string[] statesText = new string[CalendarDays];
-    [NonSerialized] readonly int[][] statesDecoded = new int[CalendarDays][];
-
-    /// <summary>Reads day <paramref name="day"/>'s states into <paramref name="into"/> (a short or missing array reads as zeros).</summary>
-    void LoadStates(int day, int[] into)
+    /// <summary>Reads day <paramref name="day"/>'s states into <paramref name="into"/> without making garbage (a short or missing array reads as open).</summary>
+    static void LoadStates(int day, int[] into)
     {
-        int d = Math.Clamp(day, 0, CalendarDays - 1);
-        var text = PlayerPrefs.GetString(StateKeys[d]);
-        if (statesDecoded[d] == null || !ReferenceEquals(text, statesText[d]))
-        {
-            statesDecoded[d] = IntArrayPrefs.Get(StateKeys[d]);
-            statesText[d] = text;
-        }
-        var saved = statesDecoded[d];
-        for (int i = 0; i < into.Length; i++) into[i] = i < saved.Length ? saved[i] : StateOpen;
+        int saved = Math.Min(IntArrayPrefs.Read(StateKey(day), into), into.Length);
+        for (int i = saved; i < into.Length; i++) into[i] = StateOpen;
     }
 
     /// <summary>Log lines by number, made once.</summary>

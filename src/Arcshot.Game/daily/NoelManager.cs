@@ -384,10 +384,7 @@ public sealed class NoelManager : Component
     public static ParticleSystem BuildBurst(GameObject parent)
     {
         var go = GameObject.Create("GiftBurst", parent);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.maxParticles = 60;
-        ps.sortingLayer = SortingLayer.Effects;
-        ps.playOnAwake = false;
+        var ps = Effects.Particles(go, 60);
         ps.loop = false;
         ps.duration = 0.6f;
         ps.bursts = new[] { new ParticleBurst(0f, 35, 45) };

@@ -6,7 +6,8 @@ namespace Arcshot.Game;
 /// <summary>The match's particle effects, built in code.</summary>
 public static class Effects
 {
-    static ParticleSystem Particles(GameObject go, int max)
+    /// <summary>A particle system of the effects' layer with room for <paramref name="max"/> particles, started by code.</summary>
+    internal static ParticleSystem Particles(GameObject go, int max)
     {
         var ps = go.AddComponent<ParticleSystem>();
         ps.maxParticles = max;
